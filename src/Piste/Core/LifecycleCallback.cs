@@ -1,0 +1,15 @@
+namespace Piste;
+
+internal enum LifecycleCallback
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+    Pause,
+    Resume,
+}

@@ -1,0 +1,8 @@
+namespace Piste;
+
+internal enum LifecyclePhase
+{
+    FixedUpdate,
+    Update,
+    LateUpdate,
+}

@@ -1,0 +1,326 @@
+using System.Numerics;
+
+namespace Piste;
+
+/// <summary>
+/// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent. World values
+/// are derived on demand and cached until this transform or an ancestor changes.
+/// Left-handed world: x right, y up, z forward.
+/// </summary>
+public sealed class Transform : Component
+{
+    private static long s_versionCounter;
+
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    private long _cachedVersion = -1;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    internal Transform()
+    {
+        Version = Interlocked.Increment(ref s_versionCounter);
+    }
+
+    /// <summary>
+    /// Changes whenever this transform or any ancestor moves, turns, scales or is re-parented.
+    /// Systems that mirror transforms (physics, drawing) compare it with the value they last saw.
+    /// </summary>
+    public long Version { get; private set; }
+
+    /// <summary>Set whenever the transform's world pose changes; never cleared by the engine.</summary>
+    public bool HasChanged { get; set; }
+
+    public Transform? Parent => _parent;
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkChanged();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            MarkChanged();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+
+        set
+        {
+            Quaternion world = Quaternion.Normalize(value);
+            _localRotation = _parent is null
+                ? world
+                : Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(_parent.Rotation)));
+            MarkChanged();
+        }
+    }
+
+    /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse);
+            return inverse;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Piste.Rotation.Look(value, Vector3.UnitY);
+    }
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkChanged();
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Rotates and scales a vector from local to world space (no translation).</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Turns the transform by <paramref name="degrees"/> about a world axis through its own position.</summary>
+    public void Rotate(Vector3 worldAxis, float degrees) =>
+        Rotation = Quaternion.Concatenate(Rotation, Piste.Rotation.FromAxisAngle(worldAxis, degrees));
+
+    /// <summary>Turns by <paramref name="degrees"/> about an axis given in the transform's own space.</summary>
+    public void RotateLocal(Vector3 localAxis, float degrees) =>
+        LocalRotation = Quaternion.Concatenate(Piste.Rotation.FromAxisAngle(localAxis, degrees), _localRotation);
+
+    /// <summary>Orbits the transform about a world axis through <paramref name="point"/>, turning it as well.</summary>
+    public void RotateAround(Vector3 point, Vector3 worldAxis, float degrees)
+    {
+        Quaternion turn = Piste.Rotation.FromAxisAngle(worldAxis, degrees);
+        Vector3 offset = Vector3.Transform(Position - point, turn);
+        Position = point + offset;
+        Rotation = Quaternion.Concatenate(Rotation, turn);
+    }
+
+    /// <summary>Points the forward axis at <paramref name="target"/> with the given up hint (world up by default).</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        Vector3 direction = target - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = Piste.Rotation.Look(direction, worldUp ?? Vector3.UnitY);
+        }
+    }
+
+    /// <summary>Finds a direct child by name.</summary>
+    public Transform? Find(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].GameObject.Name == name)
+            {
+                return _children[i];
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (Transform? t = this; t is not null; t = t._parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Re-parents the transform. With <paramref name="worldPositionStays"/> the world pose is kept,
+    /// otherwise the local values are kept. Activation below is refreshed.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        if (parent is not null)
+        {
+            if (parent.IsChildOf(this))
+            {
+                throw new InvalidOperationException($"'{Name}' cannot be parented under its own descendant '{parent.Name}'.");
+            }
+
+            if (parent.GameObject.IsTemplate != GameObject.IsTemplate)
+            {
+                throw new InvalidOperationException("Templates and scene objects cannot be parented to each other.");
+            }
+        }
+
+        Vector3 worldPosition = Position;
+        Quaternion worldRotation = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+
+        if (worldPositionStays)
+        {
+            _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+            _localRotation = parent is null
+                ? worldRotation
+                : Quaternion.Normalize(Quaternion.Concatenate(worldRotation, Quaternion.Inverse(parent.Rotation)));
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+        }
+
+        MarkChanged();
+        GameObject.Engine?.Lifecycle.OnParentChanged(GameObject);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void MarkChanged()
+    {
+        long version = Interlocked.Increment(ref s_versionCounter);
+        MarkChanged(version);
+    }
+
+    private void MarkChanged(long version)
+    {
+        Version = version;
+        HasChanged = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkChanged(version);
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_cachedVersion == Version)
+        {
+            return;
+        }
+
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
+        }
+
+        _cachedVersion = Version;
+    }
+}

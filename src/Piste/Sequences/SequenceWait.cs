@@ -1,0 +1,10 @@
+namespace Piste;
+
+internal enum SequenceWait
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    FixedStepEnd,
+    OtherSequence,
+}

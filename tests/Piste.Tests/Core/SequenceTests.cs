@@ -1,0 +1,152 @@
+using System.Collections;
+using Piste;
+
+namespace Piste.Tests.Core;
+
+public sealed class SequenceTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(fixedDeltaTime: 0.01f);
+    private readonly List<string> _steps = new();
+    private readonly Runner _runner;
+
+    public SequenceTests()
+    {
+        _runner = new GameObject("runner").AddComponent<Runner>();
+        _host.RunFrame();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void First_step_runs_inside_the_start_call_and_the_next_in_a_later_frame()
+    {
+        _runner.StartSequence(Steps(null, null));
+        Assert.Equal(["step 0"], _steps);
+
+        _host.RunFrame();
+        Assert.Equal(["step 0", "step 1"], _steps);
+        _host.RunFrame();
+        Assert.Equal(["step 0", "step 1", "step 2"], _steps);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0.1f, 10)]
+    [InlineData(0.5f, 0.1f, 20)]
+    public void Scaled_wait_follows_the_time_scale(float timeScale, float frameTime, int framesToResume)
+    {
+        Time.TimeScale = timeScale;
+        _runner.StartSequence(Steps(new WaitForSeconds(1f)));
+        for (int i = 1; i < framesToResume; i++)
+        {
+            _host.RunFrame(frameTime);
+        }
+
+        Assert.Single(_steps);
+        _host.RunFrame(frameTime);
+        Assert.Equal(2, _steps.Count);
+    }
+
+    [Fact]
+    public void Scaled_wait_never_ends_at_time_scale_zero_but_a_real_time_wait_does()
+    {
+        Time.TimeScale = 0f;
+        _runner.StartSequence(Steps(new WaitForSeconds(0.3f)));
+        _runner.StartSequence(Tagged("real", new WaitForSecondsRealtime(0.3f)));
+
+        _host.RunFrame(0.1f);
+        _host.RunFrame(0.1f);
+        Assert.DoesNotContain("real done", _steps);
+        _host.RunFrame(0.1f);
+        Assert.Contains("real done", _steps);
+
+        _host.RunFrames(100, 0.1f);
+        Assert.DoesNotContain("step 1", _steps);
+    }
+
+    [Fact]
+    public void Fixed_step_end_wait_resumes_once_per_fixed_step_after_the_simulation()
+    {
+        var marker = _runner.GameObject.AddComponent<StepCounter>();
+        _host.RunFrame();
+        int steps = 0;
+        IEnumerator PerStep()
+        {
+            while (true)
+            {
+                _steps.Add($"after step {marker.Count}");
+                steps++;
+                yield return WaitForFixedStepEnd.Instance;
+            }
+        }
+
+        _runner.StartSequence(PerStep());
+        _host.RunFrame(fixedSteps: 3, frameTime: 0.03f);
+        _host.RunFrame();
+
+        Assert.Equal(["after step 0", "after step 1", "after step 2", "after step 3"], _steps);
+    }
+
+    [Fact]
+    public void Stop_runs_no_further_step_and_disable_or_destroy_ends_sequences()
+    {
+        Sequence stopped = _runner.StartSequence(Steps(null, null));
+        _runner.StopSequence(stopped);
+        _host.RunFrames(3);
+        Assert.Equal(["step 0"], _steps);
+        Assert.False(stopped.IsRunning);
+
+        Sequence byDisable = _runner.StartSequence(Tagged("disable", null));
+        _runner.Enabled = false;
+        Assert.False(byDisable.IsRunning);
+        _runner.Enabled = true;
+
+        Sequence byDestroy = _runner.StartSequence(Tagged("destroy", null));
+        EngineObject.Destroy(_runner.GameObject);
+        _host.RunFrame();
+        Assert.False(byDestroy.IsRunning);
+        Assert.DoesNotContain("disable done", _steps);
+    }
+
+    [Fact]
+    public void A_wait_object_can_be_reused_by_many_sequences()
+    {
+        var shared = new WaitForSeconds(0.2f);
+        _runner.StartSequence(Tagged("a", shared));
+        _host.RunFrame(0.1f);
+        _runner.StartSequence(Tagged("b", shared));
+        _host.RunFrame(0.1f);
+        Assert.Equal(["a start", "b start", "a done"], _steps);
+        _host.RunFrame(0.1f);
+        Assert.Equal(["a start", "b start", "a done", "b done"], _steps);
+    }
+
+    private IEnumerator Steps(params object?[] waits)
+    {
+        for (int i = 0; i <= waits.Length; i++)
+        {
+            _steps.Add($"step {i}");
+            if (i < waits.Length)
+            {
+                yield return waits[i];
+            }
+        }
+    }
+
+    private IEnumerator Tagged(string tag, object? wait)
+    {
+        _steps.Add($"{tag} start");
+        yield return wait;
+        _steps.Add($"{tag} done");
+    }
+
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int Count;
+
+        protected override void FixedUpdate() => Count++;
+    }
+}
