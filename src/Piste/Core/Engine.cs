@@ -39,6 +39,9 @@ public sealed class Engine
 
     public ApplicationSettings Application { get; } = new();
 
+    /// <summary>Drawing asks this for interpolated poses; null draws transforms as they are.</summary>
+    public IRenderPoseSource? RenderPoses { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal SequenceScheduler Sequences { get; }
