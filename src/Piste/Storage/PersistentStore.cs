@@ -1,0 +1,276 @@
+using System.Globalization;
+
+namespace Piste;
+
+/// <summary>
+/// Persistent key-value store of 32-bit integers, kept in one JSON file in a data folder. Every
+/// change is written at once and atomically, so a crash at any moment leaves either the old or the
+/// new file. It never throws into the game for file trouble: a damaged file is moved aside and the
+/// last good copy is loaded, and a failed write is reported once while the value stays in memory.
+/// Used from the main thread only.
+/// </summary>
+public sealed class PersistentStore
+{
+    /// <summary>Name of the store file inside the data folder.</summary>
+    public const string FileName = "store.json";
+
+    private const string FolderName = "snowboard";
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> _utcNow;
+
+    // True when the main file holds values this store loaded or wrote, so it may become the backup.
+    private bool _mainIsGood;
+
+    // A write failure has been reported and no write has succeeded since.
+    private bool _writeFailing;
+
+    /// <summary>Opens the store in <paramref name="folderPath"/>, creating the folder if it is missing, and loads it.</summary>
+    public PersistentStore(string folderPath)
+        : this(folderPath, static () => DateTime.UtcNow)
+    {
+    }
+
+    internal PersistentStore(string folderPath, Func<DateTime> utcNow)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folderPath);
+        FolderPath = Path.GetFullPath(folderPath);
+        FilePath = Path.Combine(FolderPath, FileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        _utcNow = utcNow;
+        Load();
+    }
+
+    /// <summary>The data folder, as a full path.</summary>
+    public string FolderPath { get; }
+
+    /// <summary>The store file, as a full path.</summary>
+    public string FilePath { get; }
+
+    internal string BackupPath { get; }
+
+    internal string TempPath { get; }
+
+    /// <summary>Test seam: runs after the temporary file is on disk and before it replaces the store file.</summary>
+    internal Action? AfterTempWritten { get; set; }
+
+    /// <summary>
+    /// The default data folder: <c>$XDG_DATA_HOME/snowboard</c>, or <c>~/.local/share/snowboard</c>
+    /// when that variable is unset or not an absolute path.
+    /// </summary>
+    public static string DefaultFolder() =>
+        DefaultFolder(
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string DefaultFolder(string? xdgDataHome, string? home)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+        {
+            return Path.Combine(xdgDataHome, FolderName);
+        }
+
+        // Without a home folder there is nowhere conventional; the temp folder at least works.
+        string baseFolder = string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, ".local", "share");
+        return Path.Combine(baseFolder, FolderName);
+    }
+
+    /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when it has none.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    /// <summary>True when <paramref name="key"/> has a stored value.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> and writes the whole store to disk
+    /// before returning (flushed through to the device, so it costs a disk sync; setting the value a
+    /// key already holds writes nothing). Keys are compared ordinally; any text works, though an unpaired surrogate is
+    /// written as U+FFFD.
+    /// </summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_writeFailing && _values.TryGetValue(key, out int stored) && stored == value)
+        {
+            // Already on disk; skip the write (and its flush) rather than repeat it.
+            return;
+        }
+
+        _values[key] = value;
+        Save();
+    }
+
+    /// <summary>Removes <paramref name="key"/> and writes the store if it was there. Returns whether it was.</summary>
+    public bool DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.Remove(key))
+        {
+            return false;
+        }
+
+        Save();
+        return true;
+    }
+
+    private void Load()
+    {
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+        }
+        catch (Exception e) when (IsFileTrouble(e))
+        {
+            Log.Warning($"PersistentStore: cannot create {FolderPath} ({e.Message}); values are kept in memory only");
+            _writeFailing = true;
+            return;
+        }
+
+        // A temporary file is only ever left by a write that never reached its rename; the main file
+        // still holds everything stored before it.
+        TryDelete(TempPath);
+
+        if (!File.Exists(FilePath))
+        {
+            // Only left this way when a damaged file was moved aside and nothing was saved since.
+            if (File.Exists(BackupPath) && ReadFile(BackupPath, _values) is null)
+            {
+                Log.Info($"PersistentStore: {FilePath} is missing; loaded {_values.Count} values from {BackupPath}");
+            }
+
+            return;
+        }
+
+        string? problem = ReadFile(FilePath, _values);
+        if (problem is null)
+        {
+            _mainIsGood = true;
+            return;
+        }
+
+        string backupNote;
+        if (!File.Exists(BackupPath))
+        {
+            backupNote = "started empty (no backup)";
+        }
+        else if (ReadFile(BackupPath, _values) is { } backupProblem)
+        {
+            backupNote = $"started empty (the backup {BackupPath} is unusable too: {backupProblem})";
+        }
+        else
+        {
+            backupNote = $"loaded {_values.Count} values from {BackupPath}";
+        }
+
+        Log.Warning($"PersistentStore: {FilePath} is damaged: {problem}; {MoveAside()}, {backupNote}");
+    }
+
+    // Null when the file was read and is sound; otherwise what went wrong, with values left empty.
+    private static string? ReadFile(string path, Dictionary<string, int> values)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (IsFileTrouble(e))
+        {
+            values.Clear();
+            return $"it cannot be read ({e.Message})";
+        }
+
+        return StoreFile.TryParse(bytes, values);
+    }
+
+    private string MoveAside()
+    {
+        string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string baseName = $"{FilePath}.corrupt-{stamp}";
+        try
+        {
+            for (int attempt = 1; ; attempt++)
+            {
+                string target = attempt == 1 ? baseName : $"{baseName}-{attempt}";
+                if (File.Exists(target))
+                {
+                    continue;
+                }
+
+                File.Move(FilePath, target);
+                return $"kept it as {Path.GetFileName(target)}";
+            }
+        }
+        catch (Exception e) when (IsFileTrouble(e))
+        {
+            return $"could not move it aside ({e.Message})";
+        }
+    }
+
+    private void Save()
+    {
+        byte[] bytes = StoreFile.Serialize(_values);
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            AfterTempWritten?.Invoke();
+
+            if (_mainIsGood && File.Exists(FilePath))
+            {
+                // Renames the temporary file over the main one and keeps the old main as the backup.
+                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                // The main file is missing or damaged: it must not become the backup.
+                File.Move(TempPath, FilePath, overwrite: true);
+            }
+
+            _mainIsGood = true;
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                Log.Info($"PersistentStore: {FilePath} saved again");
+            }
+        }
+        catch (Exception e) when (IsFileTrouble(e))
+        {
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                Log.Warning($"PersistentStore: cannot save {FilePath} ({e.Message}); values are kept in memory");
+            }
+
+            TryDelete(TempPath);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsFileTrouble(e))
+        {
+            // A stale temporary file is harmless; the next write replaces it.
+        }
+    }
+
+    private static bool IsFileTrouble(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+}
