@@ -2,5 +2,5 @@ namespace Snowboard.App;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => AppCommand.Run(args, Console.Out, Console.Error);
 }

@@ -39,6 +39,9 @@ public sealed class Engine
 
     public ApplicationSettings Application { get; } = new();
 
+    /// <summary>The persistent integer store; in memory unless the host opens one on disk.</summary>
+    public IIntStore Store { get; set; } = new MemoryStore();
+
     /// <summary>Drawing asks this for interpolated poses; null draws transforms as they are.</summary>
     public IRenderPoseSource? RenderPoses { get; set; }
 

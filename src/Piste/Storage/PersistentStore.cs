@@ -9,7 +9,7 @@ namespace Piste;
 /// last good copy is loaded, and a failed write is reported once while the value stays in memory.
 /// Used from the main thread only.
 /// </summary>
-public sealed class PersistentStore
+public sealed class PersistentStore : IIntStore
 {
     /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "store.json";

@@ -1,0 +1,98 @@
+using System.CommandLine;
+using Piste;
+
+namespace Snowboard.App;
+
+/// <summary>The command line: flags, their checks, and the exit codes (0 ok, 1 run failed, 2 bad usage or no display).</summary>
+internal static class AppCommand
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (no display needed)." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
+        var seconds = new Option<double?>("--seconds") { Description = "Headless: run this many simulated seconds at 60 frames per second." };
+        var scene = new Option<string?>("--scene") { Description = "Start in this registered scene." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $XDG_DATA_HOME/snowboard or ~/.local/share/snowboard)." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
+        var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
+
+        var root = new RootCommand("A downhill snowboarding game.")
+        {
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log,
+        };
+
+        ParseResult parsed = root.Parse(args);
+        var invocation = new InvocationConfiguration { Output = output, Error = error };
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
+            {
+                error.WriteLine(parseError.Message);
+            }
+
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return ExitUsage;
+        }
+
+        // The root has no action of its own, so an action here is --help or --version.
+        if (parsed.Action is not null)
+        {
+            return parsed.Invoke(invocation);
+        }
+
+        var options = new AppOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Seconds = parsed.GetValue(seconds),
+            Scene = parsed.GetValue(scene),
+            DataDirectory = parsed.GetValue(dataDir) ?? PersistentStore.DefaultFolder(),
+            Width = parsed.GetValue(width),
+            Height = parsed.GetValue(height),
+            Fullscreen = parsed.GetValue(fullscreen),
+            ScreenshotPath = parsed.GetValue(screenshot),
+            ForceLog = parsed.GetValue(log),
+        };
+
+        string? problem = Validate(options);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return ExitUsage;
+        }
+
+        return GameLauncher.Run(options, output, error);
+    }
+
+    private static string? Validate(AppOptions options)
+    {
+        if (options.Frames is <= 0)
+        {
+            return "--frames must be a positive number of frames.";
+        }
+
+        if (options.Seconds is { } s && (s <= 0 || double.IsNaN(s) || double.IsInfinity(s)))
+        {
+            return "--seconds must be a positive number of seconds.";
+        }
+
+        if (options.Width < 320 || options.Height < 240)
+        {
+            return "--width and --height must be at least 320 x 240.";
+        }
+
+        if (options.Headless && options.Frames is null && options.Seconds is null)
+        {
+            return "--headless needs --frames N or --seconds S, or it would never end.";
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Snowboard.App;
+
+/// <summary>What the command line asked for, validated.</summary>
+internal sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before closing; null runs until the window closes (or, headless, needs <see cref="Seconds"/>).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Simulated seconds to run headless, at a steady 60 frames per second.</summary>
+    public double? Seconds { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string DataDirectory { get; init; } = "";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Keep the engine log on even where the game would switch it off.</summary>
+    public bool ForceLog { get; init; }
+}

@@ -1,0 +1,27 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Snowboard.App;
+
+/// <summary>The one-line JSON report printed at the end of a bounded run.</summary>
+internal sealed class RunSummary
+{
+    private static readonly JsonSerializerOptions s_json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    public string Scene { get; set; } = "";
+
+    public int Frames { get; set; }
+
+    public double SimulatedSeconds { get; set; }
+
+    public double WallSeconds { get; set; }
+
+    /// <summary>Measured frame times; only windowed runs fill it.</summary>
+    public FrameTimeStats? FrameTimeMs { get; set; }
+
+    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+}

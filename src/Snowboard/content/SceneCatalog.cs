@@ -1,0 +1,19 @@
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>Registers every scene of the game, in build order, with an engine.</summary>
+public static class SceneCatalog
+{
+    /// <summary>A scene with nothing in it, for smoke runs of the engine.</summary>
+    public const string Empty = "Empty";
+
+    public static void RegisterAll(SceneRegistry scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Empty, static _ => { });
+    }
+
+    /// <summary>The scene a run starts in when none is asked for.</summary>
+    public static string DefaultScene => Empty;
+}
