@@ -35,9 +35,11 @@ public abstract class Component : EngineObject
     /// Called on a fresh clone right after its fields were copied from the original, before any
     /// reference is remapped. Components that hold run-time state (native handles, caches) drop it here.
     /// </summary>
-    protected internal virtual void OnCloned()
+    protected virtual void OnCloned()
     {
     }
+
+    internal void RunCloned() => OnCloned();
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

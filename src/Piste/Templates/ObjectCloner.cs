@@ -72,7 +72,7 @@ internal static class ObjectCloner
             }
 
             Component copy = component.CloneShallow();
-            copy.OnCloned();
+            copy.RunCloned();
             clone.AttachClonedComponent(copy);
             Engine.Current.Lifecycle.OnComponentAdded(copy);
             map[component] = copy;
