@@ -1,0 +1,64 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Piste;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly RaycastQuery _rayQuery = new();
+
+    /// <summary>
+    /// The nearest hit of a ray against the colliders on the layers of <paramref name="layerMask"/>.
+    /// Triggers are skipped unless <paramref name="hitTriggers"/>; a collider that contains the
+    /// origin is never reported, so a ray cast from inside the rider passes out of it. Transforms
+    /// moved since the last step are taken into account. Distances are in metres;
+    /// <paramref name="direction"/> need not be unit length (a zero direction hits nothing).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        RaycastQuery query = _rayQuery;
+        query.LayerMask = layerMask;
+        query.HitTriggers = hitTriggers;
+        query.Only = null;
+        return Cast(origin, direction, maxDistance, out hit);
+    }
+
+    internal bool RaycastCollider(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        RaycastQuery query = _rayQuery;
+        query.Only = collider;
+        try
+        {
+            return Cast(origin, direction, maxDistance, out hit);
+        }
+        finally
+        {
+            query.Only = null;
+        }
+    }
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        SyncTransforms();
+        Vector3 unit = direction / length;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(origin, unit, _rayQuery.Pre, _rayQuery.Post, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayQuery.Pre, _rayQuery.Post, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (unit * lambda), Vector3.Normalize(normal), lambda, collider);
+        return true;
+    }
+}
