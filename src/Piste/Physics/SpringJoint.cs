@@ -11,7 +11,8 @@ namespace Piste;
 /// [<see cref="MinDistance"/>, <see cref="MaxDistance"/>] the spring is slack; outside it, it
 /// pulls (or pushes) the points back with <see cref="Spring"/> × (d − the nearer limit) plus
 /// <see cref="Damper"/> × the rate at which d changes. It acts as exact velocity changes just
-/// before each step, integrated implicitly: stable at any stiffness, and it never adds energy.
+/// before each step (a force through the solver would act a step late and pump energy in): a free
+/// swing keeps its energy, stiff springs stay stable, and the damping is implicit.
 /// </summary>
 public sealed class SpringJoint : Behaviour
 {
@@ -141,10 +142,16 @@ public sealed class SpringJoint : Behaviour
             return;
         }
 
-        // Implicit Euler on the stretch x with effective mass m: m x'' = -k x - c x'.
+        // The stretch x with effective mass m obeys m x'' = -k x - c x'. The new rate v' solves
+        // v' = v + dt (-k (x + theta dt v') - c v') / m, the damping always implicit. With theta 0
+        // (symplectic Euler, as the solver then moves the bodies by v' dt) the energy of a free
+        // swing is kept; that is stable up to k dt^2 / m = 4, so stiffer springs take just enough
+        // theta to stay stable, at the cost of a little numerical damping.
         float mass = 1f / inverseMass;
+        float stiffness = dt * dt * _spring * inverseMass;
+        float theta = stiffness > 2f ? 0.5f - (1f / stiffness) : 0f;
         float rate = Vector3.Dot(PointVelocity(other, pointB) - PointVelocity(own, pointA), axis);
-        float newRate = (rate - (dt * _spring * stretch / mass)) / (1f + (dt * _damper / mass) + (dt * dt * _spring / mass));
+        float newRate = (rate - (dt * _spring * stretch * inverseMass)) / (1f + (dt * _damper * inverseMass) + (theta * stiffness));
         float impulse = (newRate - rate) * mass;
         Push(other, impulse * axis, pointB);
         Push(own, -impulse * axis, pointA);
