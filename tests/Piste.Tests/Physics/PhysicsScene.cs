@@ -41,6 +41,14 @@ internal sealed class PhysicsScene : IDisposable
         return collider;
     }
 
+    public RigidBody DynamicBox(Vector3 position, Vector3 size, Quaternion rotation, float mass = 1f)
+    {
+        BoxCollider box = Box(position, size, rotation, name: "crate");
+        var body = box.GameObject.AddComponent<RigidBody>();
+        body.Mass = mass;
+        return body;
+    }
+
     /// <summary>A terrain of <paramref name="width"/> × <paramref name="depth"/> vertices, 1 m apart, centred on x = 0, running along +z from z = 0.</summary>
     public TerrainCollider Terrain(int width, int depth, Func<float, float, float> height, PhysicsMaterial? material = null)
     {
