@@ -73,6 +73,32 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the collider's shapes in its host body's frame, with the transform's scale applied.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale);
 
+    /// <summary>The shape with a Jitter shape id. Shapes built together get consecutive ids, so this is direct for meshes.</summary>
+    internal RigidBodyShape? FindShape(ulong shapeId)
+    {
+        List<RigidBodyShape> shapes = _shapes;
+        if (shapes.Count == 0)
+        {
+            return null;
+        }
+
+        ulong offset = shapeId - shapes[0].ShapeId;
+        if (offset < (ulong)shapes.Count && shapes[(int)offset].ShapeId == shapeId)
+        {
+            return shapes[(int)offset];
+        }
+
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].ShapeId == shapeId)
+            {
+                return shapes[i];
+            }
+        }
+
+        return null;
+    }
+
     internal void BindHost(JRigidBody host, RigidBody? body, bool ownsHost, Vector3 scale)
     {
         Host = host;

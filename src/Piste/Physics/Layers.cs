@@ -64,12 +64,17 @@ public static class Layers
         return mask;
     }
 
-    /// <summary>Names (or, with an empty name, unnames) a layer. The built-in layers 0 to 6 keep their names.</summary>
+    /// <summary>Names (or, with an empty name, unnames) a layer. The built-in layers keep their names.</summary>
     public static void SetName(int layer, string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        ArgumentOutOfRangeException.ThrowIfLessThan(layer, 7);
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        if (layer is Default or TransparentFX or IgnoreRaycast or Water or UI or Terrain)
+        {
+            throw new ArgumentException($"Layer {layer} is built in as '{s_names[layer]}'.", nameof(layer));
+        }
+
         int existing = NameToLayer(name);
         if (name.Length > 0 && existing >= 0 && existing != layer)
         {

@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Piste;
@@ -14,9 +17,18 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
 
     /// <summary>
-    /// Collects the touching pairs after a step (arbiters with at least one live contact point),
-    /// merges the arbiters of one collider pair (a sphere on a terrain touches several triangles)
-    /// and turns the difference from the last step into begin, stay and end events.
+    /// Gap (m) up to which two colliders that touched in the last step still touch. Without it a
+    /// body stopped just short of a surface (continuous detection stops fast bodies a hair early)
+    /// would report end and begin again while it settles the last millimetres.
+    /// </summary>
+    private const float TouchDistance = 0.02f;
+
+    /// <summary>
+    /// Collects the touching pairs after a step and turns the difference from the last step into
+    /// begin, stay and end events. A pair touches when the solver pushed it in this step or it has
+    /// valid points now; the arbiters of one collider pair (a sphere on a terrain touches several
+    /// triangles) are merged. A pair that touched before and is now within
+    /// <see cref="TouchDistance"/> stays, with its points measured at the new poses.
     /// </summary>
     private void GatherContacts()
     {
@@ -28,43 +40,28 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             JRigidBody? body = _bodies[i].Native;
-            if (body is null)
+            if (body is not null)
             {
-                continue;
-            }
-
-            foreach (Arbiter arbiter in body.Contacts)
-            {
-                JRigidBody body1 = arbiter.Body1;
-                JRigidBody body2 = arbiter.Body2;
-
-                // An arbiter between two moving bodies is listed by both; take it from Body1.
-                if (!ReferenceEquals(body1, body) && body1.MotionType != MotionType.Static)
-                {
-                    continue;
-                }
-
-                ref ContactData data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
-                {
-                    continue;
-                }
-
-                Collider? first = ColliderOf(body1, data.Key.Key1);
-                Collider? second = ColliderOf(body2, data.Key.Key2);
-                if (first is null || second is null)
-                {
-                    continue;
-                }
-
-                ContactPair pair = TouchPair(first, second, stamp);
-                AddPoints(pair, first, ref data, body1, body2);
+                GatherArbiters(body, stamp);
             }
         }
+
+        for (int i = 0; i < _arbiterScratch.Count; i++)
+        {
+            _world.Remove(_arbiterScratch[i]);
+        }
+
+        _arbiterScratch.Clear();
 
         foreach (KeyValuePair<ColliderPair, ContactPair> entry in _contacts)
         {
             ContactPair pair = entry.Value;
+            if (pair.Stamp != stamp && pair.Touching && StillWithinReach(pair, out ContactPoint towardSecond))
+            {
+                Refresh(pair, stamp);
+                AddPoint(pair, pair.First, towardSecond);
+            }
+
             if (pair.Stamp == stamp)
             {
                 _events.Add(new PhysicsEvent(pair.Touching ? PhysicsEventKind.ContactStay : PhysicsEventKind.ContactBegin, pair, null, null));
@@ -88,7 +85,74 @@ public sealed partial class PhysicsWorld
         _endedScratch.Clear();
     }
 
-    private ContactPair TouchPair(Collider first, Collider second, long stamp)
+    private void GatherArbiters(JRigidBody body, long stamp)
+    {
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            JRigidBody body1 = arbiter.Body1;
+            JRigidBody body2 = arbiter.Body2;
+
+            // An arbiter between two moving bodies is listed by both; take it from Body1.
+            if (!ReferenceEquals(body1, body) && body1.MotionType != MotionType.Static)
+            {
+                continue;
+            }
+
+            // Bits 0-3: points valid now; bits 4-7: points the solver used in this step. A
+            // sliding body's points are dragged apart by the step and break, so a pair that was
+            // solved counts even when none of its points is valid any more.
+            ref ContactData data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & 0xFFu) == 0)
+            {
+                continue;
+            }
+
+            Collider? first = ColliderOf(body1, data.Key.Key1);
+            Collider? second = ColliderOf(body2, data.Key.Key2);
+            if (first is null || second is null)
+            {
+                continue;
+            }
+
+            // A layer or trigger change made the pair one that must not touch: the pair filter
+            // keeps new contacts away, this drops the one that already exists.
+            if (!MayCollide(first, second))
+            {
+                _arbiterScratch.Add(arbiter);
+                continue;
+            }
+
+            RigidBodyShape? shape1 = first.FindShape(data.Key.Key1);
+            RigidBodyShape? shape2 = second.FindShape(data.Key.Key2);
+            if ((data.UsageMask & ContactData.MaskContactAll) != 0)
+            {
+                ContactPair pair = TouchPair(first, second, shape1, shape2, stamp);
+                AddPoints(pair, first, ref data, body1, body2, solvedOnly: false);
+            }
+            else if (shape1 is not null && shape2 is not null && Measure(shape1, shape2, out ContactPoint towardSecond))
+            {
+                AddPoint(TouchPair(first, second, shape1, shape2, stamp), first, towardSecond);
+            }
+            else if (PushedThisStep(ref data))
+            {
+                ContactPair pair = TouchPair(first, second, shape1, shape2, stamp);
+                AddPoints(pair, first, ref data, body1, body2, solvedOnly: true);
+            }
+        }
+    }
+
+    private bool StillWithinReach(ContactPair pair, out ContactPoint towardSecond)
+    {
+        towardSecond = default;
+        return pair.A.Host is not null
+            && pair.B.Host is not null
+            && pair.Shape1 is { RigidBody: not null } shape1
+            && pair.Shape2 is { RigidBody: not null } shape2
+            && MayCollide(pair.A, pair.B)
+            && Measure(shape1, shape2, out towardSecond);
+    }
+
+    private ContactPair TouchPair(Collider first, Collider second, RigidBodyShape? shape1, RigidBodyShape? shape2, long stamp)
     {
         ref ContactPair? slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, new ColliderPair(first, second), out bool exists);
         if (!exists)
@@ -98,16 +162,28 @@ public sealed partial class PhysicsWorld
         }
 
         ContactPair pair = slot!;
-        if (pair.Stamp != stamp)
+        if (shape1 is not null && shape2 is not null)
         {
-            pair.Stamp = stamp;
-            Vector3 velocityA = VelocityOf(pair.A);
-            Vector3 velocityB = VelocityOf(pair.B);
-            pair.ForA.Reset(pair.A, pair.B, velocityB - velocityA);
-            pair.ForB.Reset(pair.B, pair.A, velocityA - velocityB);
+            pair.Remember(first, shape1, shape2);
         }
 
+        Refresh(pair, stamp);
         return pair;
+    }
+
+    /// <summary>First sight of the pair in this step: stamps it and starts its records afresh.</summary>
+    private static void Refresh(ContactPair pair, long stamp)
+    {
+        if (pair.Stamp == stamp)
+        {
+            return;
+        }
+
+        pair.Stamp = stamp;
+        Vector3 velocityA = VelocityOf(pair.A);
+        Vector3 velocityB = VelocityOf(pair.B);
+        pair.ForA.Reset(pair.A, pair.B, velocityB - velocityA);
+        pair.ForB.Reset(pair.B, pair.A, velocityA - velocityB);
     }
 
     private ContactPair RentPair()
@@ -125,32 +201,75 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 VelocityOf(Collider collider) => collider.AttachedRigidBody?.VelocityBeforeStep ?? Vector3.Zero;
 
-    /// <summary>Adds an arbiter's live points to both records. Jitter's normal points from Body1 to Body2.</summary>
-    private static void AddPoints(ContactPair pair, Collider first, ref ContactData data, JRigidBody body1, JRigidBody body2)
+    /// <summary>
+    /// Adds an arbiter's valid points (or, with <paramref name="solvedOnly"/>, the points the
+    /// solver pushed with in this step) to both records. Jitter's normal points from Body1 to Body2.
+    /// </summary>
+    private static void AddPoints(ContactPair pair, Collider first, ref ContactData data, JRigidBody body1, JRigidBody body2, bool solvedOnly)
     {
         Vector3 position1 = body1.Position;
         Vector3 position2 = body2.Position;
-        bool firstIsA = ReferenceEquals(first, pair.A);
         for (int k = 0; k < 4; k++)
         {
-            if ((data.UsageMask & (1u << k)) == 0)
+            ref ContactData.Contact contact = ref ContactAt(ref data, k);
+            bool take = solvedOnly
+                ? (data.UsageMask & (0x10u << k)) != 0 && contact.Impulse > 0f
+                : (data.UsageMask & (1u << k)) != 0;
+            if (!take)
             {
                 continue;
             }
 
-            ref ContactData.Contact contact = ref ContactAt(ref data, k);
             Vector3 point1 = position1 + (Vector3)contact.RelativePosition1;
             Vector3 point2 = position2 + (Vector3)contact.RelativePosition2;
             Vector3 normal = contact.Normal;
             float separation = Vector3.Dot(point2 - point1, normal);
-            Vector3 middle = (point1 + point2) * 0.5f;
-
-            // Toward body 2 is away from body 1: the receiver on side 2 gets the normal as it is.
-            var towardSecond = new ContactPoint(middle, normal, separation);
-            var towardFirst = new ContactPoint(middle, -normal, separation);
-            pair.ForA.AddPoint(firstIsA ? towardFirst : towardSecond);
-            pair.ForB.AddPoint(firstIsA ? towardSecond : towardFirst);
+            AddPoint(pair, first, new ContactPoint((point1 + point2) * 0.5f, normal, separation));
         }
+    }
+
+    /// <summary>Adds one point, given with the normal toward the second body, to both records.</summary>
+    private static void AddPoint(ContactPair pair, Collider first, in ContactPoint towardSecond)
+    {
+        // Toward body 2 is away from body 1: the receiver on side 2 gets the normal as it is.
+        var towardFirst = new ContactPoint(towardSecond.Point, -towardSecond.Normal, towardSecond.Separation);
+        bool firstIsA = ReferenceEquals(first, pair.A);
+        pair.ForA.AddPoint(firstIsA ? towardFirst : towardSecond);
+        pair.ForB.AddPoint(firstIsA ? towardSecond : towardFirst);
+    }
+
+    private static bool PushedThisStep(ref ContactData data)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            if ((data.UsageMask & (0x10u << k)) != 0 && ContactAt(ref data, k).Impulse > 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Where two shapes touch now: their closest points at the current poses, passed through the
+    /// same edge filter and sphere fix as the simulation's contacts, with the normal toward the
+    /// second. False when they are more than <see cref="TouchDistance"/> apart.
+    /// </summary>
+    private bool Measure(RigidBodyShape shape1, RigidBodyShape shape2, out ContactPoint towardSecond)
+    {
+        towardSecond = default;
+        JRigidBody body1 = shape1.RigidBody!;
+        JRigidBody body2 = shape2.RigidBody!;
+        if (!NarrowPhase.Collision(shape1, shape2, body1.Orientation, body2.Orientation, body1.Position, body2.Position, out JVector point1, out JVector point2, out JVector normal, out float penetration)
+            || penetration < -TouchDistance
+            || !_contactFilter.Filter(shape1, shape2, ref point1, ref point2, ref normal, ref penetration))
+        {
+            return false;
+        }
+
+        towardSecond = new ContactPoint((Vector3)(point1 + point2) * 0.5f, normal, -penetration);
+        return true;
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)

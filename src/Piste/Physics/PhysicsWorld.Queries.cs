@@ -50,15 +50,28 @@ public sealed partial class PhysicsWorld
 
         SyncTransforms();
         Vector3 unit = direction / length;
+        RaycastQuery query = _rayQuery;
+        query.Begin(origin, unit, maxDistance);
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin, unit, _rayQuery.Pre, _rayQuery.Post, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayQuery.Pre, _rayQuery.Post, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider)
+            ? _world.DynamicTree.RayCast(origin, unit, query.Pre, query.Post, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
+            : _world.DynamicTree.RayCast(origin, unit, maxDistance, query.Pre, query.Post, out proxy, out normal, out distance);
+        RigidBodyShape? shape = found ? proxy as RigidBodyShape : null;
+        Vector3 hitNormal = shape is null ? Vector3.Zero : Vector3.Normalize(normal);
+
+        // Triangles were tested by the query itself during the walk.
+        if (query.Triangle is { } triangle && (shape is null || query.TriangleDistance < distance))
+        {
+            shape = triangle;
+            distance = query.TriangleDistance;
+            hitNormal = query.TriangleNormal;
+        }
+
+        if (shape is null || ColliderOf(shape) is not { } collider)
         {
             return false;
         }
 
-        hit = new RaycastHit(origin + (unit * lambda), Vector3.Normalize(normal), lambda, collider);
+        hit = new RaycastHit(origin + (unit * distance), hitNormal, distance, collider);
         return true;
     }
 }

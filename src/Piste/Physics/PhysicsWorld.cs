@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly List<SpringJoint> _springs = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
+    private readonly ContactFilter _contactFilter;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private long _stepCount;
     private float _lastStepLength;
@@ -37,9 +38,11 @@ public sealed partial class PhysicsWorld : EngineModule
             AllowDeactivation = true,
             // Gravity is applied by the adapter, on the step it belongs to.
             Gravity = Vector3.Zero,
+            CcdRelaxationFactor = 1f,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
-        _world.NarrowPhaseFilter = new ContactFilter();
+        _contactFilter = new ContactFilter();
+        _world.NarrowPhaseFilter = _contactFilter;
         _onBeginCollide = OnBeginCollide;
     }
 

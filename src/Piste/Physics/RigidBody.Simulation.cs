@@ -11,6 +11,7 @@ public sealed partial class RigidBody
     private Quaternion _previousRotation = Quaternion.Identity;
     private Vector3 _currentPosition;
     private Quaternion _currentRotation = Quaternion.Identity;
+    private bool _written;
 
     /// <summary>Velocity with which the body entered the last step, after forces, drag and springs.</summary>
     internal Vector3 VelocityBeforeStep { get; private set; }
@@ -117,14 +118,19 @@ public sealed partial class RigidBody
 
     internal void CaptureVelocityBeforeStep() => VelocityBeforeStep = Native is { } body && !_isKinematic ? body.Velocity : Vector3.Zero;
 
-    /// <summary>After the simulation: whether the transform must receive the body's new pose.</summary>
-    internal bool NeedsWriteBack => PoseChangedByCode || (Native is { IsActive: true } && !_isKinematic);
+    /// <summary>
+    /// After the simulation, parents first: a dynamic body that moved, or whose transform a parent's
+    /// write has just dragged along, gets its pose back; a kinematic one follows its transform.
+    /// </summary>
+    internal bool NeedsWriteBack => PoseChangedByCode
+        || (!_isKinematic && (Native is { IsActive: true } || Transform.Version != SyncedVersion));
 
     internal void WriteBack()
     {
         JRigidBody body = Native!;
         Transform.SetPositionAndRotation(body.Position, body.Orientation);
         PoseChangedByCode = false;
+        _written = true;
     }
 
     internal void EndStep()
@@ -132,7 +138,14 @@ public sealed partial class RigidBody
         JRigidBody body = Native!;
         _currentPosition = body.Position;
         _currentRotation = body.Orientation;
-        SyncedVersion = Transform.Version;
+
+        // A body that was not written keeps its old version: if a parent moved its transform,
+        // the next sync places it there.
+        if (_written)
+        {
+            SyncedVersion = Transform.Version;
+            _written = false;
+        }
     }
 
     /// <summary>The pose to draw at <paramref name="alpha"/> (0: the step before last, 1: the last step).</summary>

@@ -95,10 +95,11 @@ public sealed class SpringJoint : Behaviour
 
     protected override void OnEnable()
     {
-        _body = GetComponent<RigidBody>();
         _world = GameObject.Engine!.GetModule<PhysicsWorld>();
         _world.AddSpring(this);
     }
+
+    protected override void Start() => Configure();
 
     protected override void OnDisable()
     {
@@ -117,6 +118,11 @@ public sealed class SpringJoint : Behaviour
     internal void Apply(float dt)
     {
         Configure();
+        if (!EngineObject.IsPresent(_body))
+        {
+            _body = GetComponent<RigidBody>();
+        }
+
         RigidBody? own = _body is { Native: not null } ? _body : null;
         RigidBody? other = ConnectedBody is { Native: not null } connected ? connected : null;
         if (own is null && other is null)
