@@ -63,6 +63,12 @@ public class PhysicsStepBenchmark
         {
             Step();
         }
+
+        Vector3 at = _sphere.Position;
+        if (MathF.Abs(at.Y - sphere.Radius - Height(at.X, at.Z)) > 0.05f || _sphere.Velocity.Z < 20f)
+        {
+            throw new InvalidOperationException($"The sphere is not sliding on the terrain: {at}, {_sphere.Velocity}.");
+        }
     }
 
     [GlobalCleanup]

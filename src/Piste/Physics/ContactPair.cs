@@ -1,5 +1,3 @@
-using Jitter2.Collision.Shapes;
-
 namespace Piste;
 
 /// <summary>
@@ -23,29 +21,11 @@ internal sealed class ContactPair
     /// <summary>Begin has been delivered.</summary>
     public bool Touching { get; set; }
 
-    /// <summary>The collider of <see cref="Shape1"/>: the side Jitter calls body 1.</summary>
-    public Collider First { get; private set; } = null!;
-
-    /// <summary>The two shapes last seen touching, to measure the gap when Jitter has no contact for them.</summary>
-    public RigidBodyShape? Shape1 { get; private set; }
-
-    public RigidBodyShape? Shape2 { get; private set; }
-
-    public void Remember(Collider first, RigidBodyShape shape1, RigidBodyShape shape2)
-    {
-        First = first;
-        Shape1 = shape1;
-        Shape2 = shape2;
-    }
-
     public void Set(Collider first, Collider second)
     {
         bool ordered = first.InstanceId < second.InstanceId;
         A = ordered ? first : second;
         B = ordered ? second : first;
         Touching = false;
-        First = first;
-        Shape1 = null;
-        Shape2 = null;
     }
 }

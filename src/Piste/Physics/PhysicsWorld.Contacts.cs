@@ -27,8 +27,9 @@ public sealed partial class PhysicsWorld
     /// Collects the touching pairs after a step and turns the difference from the last step into
     /// begin, stay and end events. A pair touches when the solver pushed it in this step or it has
     /// valid points now; the arbiters of one collider pair (a sphere on a terrain touches several
-    /// triangles) are merged. A pair that touched before and is now within
-    /// <see cref="TouchDistance"/> stays, with its points measured at the new poses.
+    /// triangles) are merged. A pair that touched before and is still within
+    /// <see cref="TouchDistance"/> stays (a rolling ball lifts a millimetre over a crest), with its
+    /// point measured at the new poses.
     /// </summary>
     private void GatherContacts()
     {
@@ -56,10 +57,10 @@ public sealed partial class PhysicsWorld
         foreach (KeyValuePair<ColliderPair, ContactPair> entry in _contacts)
         {
             ContactPair pair = entry.Value;
-            if (pair.Stamp != stamp && pair.Touching && StillWithinReach(pair, out ContactPoint towardSecond))
+            if (pair.Stamp != stamp && pair.Touching && StillWithinReach(pair, out Collider from, out ContactPoint towardOther))
             {
                 Refresh(pair, stamp);
-                AddPoint(pair, pair.First, towardSecond);
+                AddPoint(pair, from, towardOther);
             }
 
             if (pair.Stamp == stamp)
@@ -122,37 +123,80 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            RigidBodyShape? shape1 = first.FindShape(data.Key.Key1);
-            RigidBodyShape? shape2 = second.FindShape(data.Key.Key2);
             if ((data.UsageMask & ContactData.MaskContactAll) != 0)
             {
-                ContactPair pair = TouchPair(first, second, shape1, shape2, stamp);
+                ContactPair pair = TouchPair(first, second, stamp);
                 AddPoints(pair, first, ref data, body1, body2, solvedOnly: false);
             }
-            else if (shape1 is not null && shape2 is not null && Measure(shape1, shape2, out ContactPoint towardSecond))
+            else if (first.FindShape(data.Key.Key1) is { } shape1
+                && second.FindShape(data.Key.Key2) is { } shape2
+                && Measure(shape1, shape2, out ContactPoint towardSecond))
             {
-                AddPoint(TouchPair(first, second, shape1, shape2, stamp), first, towardSecond);
+                AddPoint(TouchPair(first, second, stamp), first, towardSecond);
             }
             else if (PushedThisStep(ref data))
             {
-                ContactPair pair = TouchPair(first, second, shape1, shape2, stamp);
+                ContactPair pair = TouchPair(first, second, stamp);
                 AddPoints(pair, first, ref data, body1, body2, solvedOnly: true);
             }
         }
     }
 
-    private bool StillWithinReach(ContactPair pair, out ContactPoint towardSecond)
+    /// <summary>Whether a pair without a solved contact is still within <see cref="TouchDistance"/>, and where.</summary>
+    private bool StillWithinReach(ContactPair pair, out Collider from, out ContactPoint towardOther)
     {
-        towardSecond = default;
-        return pair.A.Host is not null
-            && pair.B.Host is not null
-            && pair.Shape1 is { RigidBody: not null } shape1
-            && pair.Shape2 is { RigidBody: not null } shape2
-            && MayCollide(pair.A, pair.B)
-            && Measure(shape1, shape2, out towardSecond);
+        towardOther = default;
+        from = pair.A;
+        if (pair.A.Host is null || pair.B.Host is null || !MayCollide(pair.A, pair.B))
+        {
+            return false;
+        }
+
+        // Measure from the moving side; its collider is a single primitive shape.
+        Collider other = pair.B;
+        if (pair.A.OwnsHost)
+        {
+            from = pair.B;
+            other = pair.A;
+        }
+
+        if (from.Shapes.Count != 1)
+        {
+            return false;
+        }
+
+        RigidBodyShape mover = from.Shapes[0];
+        if (other.Shapes.Count == 1)
+        {
+            return Measure(mover, other.Shapes[0], out towardOther);
+        }
+
+        // Triangle geometry: the nearest of the triangles around the moving shape.
+        JBoundingBox box = mover.WorldBoundingBox;
+        var reach = new JVector(TouchDistance);
+        box.Min -= reach;
+        box.Max += reach;
+        List<IDynamicTreeProxy> candidates = _proxyScratch;
+        candidates.Clear();
+        _world.DynamicTree.Query(candidates, in box);
+        bool found = false;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is RigidBodyShape shape
+                && ReferenceEquals(shape.RigidBody, other.Host)
+                && Measure(mover, shape, out ContactPoint point)
+                && (!found || point.Separation < towardOther.Separation))
+            {
+                towardOther = point;
+                found = true;
+            }
+        }
+
+        candidates.Clear();
+        return found;
     }
 
-    private ContactPair TouchPair(Collider first, Collider second, RigidBodyShape? shape1, RigidBodyShape? shape2, long stamp)
+    private ContactPair TouchPair(Collider first, Collider second, long stamp)
     {
         ref ContactPair? slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, new ColliderPair(first, second), out bool exists);
         if (!exists)
@@ -162,11 +206,6 @@ public sealed partial class PhysicsWorld
         }
 
         ContactPair pair = slot!;
-        if (shape1 is not null && shape2 is not null)
-        {
-            pair.Remember(first, shape1, shape2);
-        }
-
         Refresh(pair, stamp);
         return pair;
     }

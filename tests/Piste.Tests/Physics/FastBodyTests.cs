@@ -82,15 +82,23 @@ public sealed class FastBodyTests : IDisposable
         RigidBody ball = _scene.Sphere(new Vector3(0f, (-5f * slope) + 0.45f, 5f), radius, material: snow);
         ball.Velocity = new Vector3(2f, -25f * slope, 25f);
         ball.AngularVelocity = Vector3.Cross(Vector3.UnitY, ball.Velocity) / radius; // already rolling
+        var contacts = ball.GameObject.AddComponent<ContactProbe>();
 
         float worst = 0f;
         float fastest = 0f;
+        int stepsWithoutContact = 0;
         for (float t = 0f; t < 3f; t += step)
         {
+            int before = contacts.Events.Count;
             _scene.Step();
             if (t < 0.2f)
             {
                 continue; // settling from the drop
+            }
+
+            if (contacts.Events.Count == before || contacts.Events[^1] == "end")
+            {
+                stepsWithoutContact++;
             }
 
             Assert.True(Physics.Raycast(ball.Position, -Vector3.UnitY, out RaycastHit ground), $"off the terrain at {ball.Position}");
@@ -101,5 +109,6 @@ public sealed class FastBodyTests : IDisposable
 
         Assert.True(fastest > 30f, $"only reached {fastest} m/s");
         Assert.True(worst < 0.005f, $"rose {worst * 1000f:F1} mm above the terrain");
+        Assert.Equal(0, stepsWithoutContact);
     }
 }

@@ -9,19 +9,24 @@ public sealed class RaycastTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
-    public void A_ray_down_onto_a_slope_hits_at_the_plane_distance_with_the_slope_normal()
+    [Theory]
+    [InlineData(false, 1f, 2f)]
+    [InlineData(true, 1f, 2f)] // on the terrain's grid lines, where two triangles share an edge
+    [InlineData(true, 0.5f, 3.5f)] // on a cell's diagonal
+    [InlineData(true, 0.3f, 2.7f)]
+    public void A_ray_down_onto_a_slope_hits_at_the_plane_distance_with_the_slope_normal(bool terrain, float x, float z)
     {
+        // The slope is the plane n . p = 0.5 (a tilted box's top face, or a terrain built on it).
         float angle = 20f * MathUtil.Deg2Rad;
         Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
-        BoxCollider slope = _scene.Box(Vector3.Zero, new Vector3(10f, 1f, 10f), tilt);
         Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
+        Collider slope = terrain
+            ? _scene.Terrain(11, 11, (px, pz) => (0.5f - (normal.X * px) - (normal.Z * pz)) / normal.Y)
+            : _scene.Box(Vector3.Zero, new Vector3(10f, 1f, 10f), tilt);
 
-        Vector3 origin = new(1f, 5f, 2f);
+        Vector3 origin = new(x, 5f, z);
         Assert.True(Physics.Raycast(origin, new Vector3(0f, -3f, 0f), out RaycastHit hit));
 
-        // The top face is the plane n . p = 0.5; straight down from the origin it is met at
-        // the height y where n . (x, y, z) = 0.5.
         float surfaceY = (0.5f - (normal.X * origin.X) - (normal.Z * origin.Z)) / normal.Y;
         Assert.Equal(origin.Y - surfaceY, hit.Distance, 3);
         Assert.Equal(surfaceY, hit.Point.Y, 3);
