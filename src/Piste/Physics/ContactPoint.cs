@@ -5,7 +5,7 @@ namespace Piste;
 /// <summary>One point of a touching pair, as seen by the receiver of the contact record.</summary>
 public readonly struct ContactPoint
 {
-    internal ContactPoint(Vector3 point, Vector3 normal, float separation)
+    public ContactPoint(Vector3 point, Vector3 normal, float separation)
     {
         Point = point;
         Normal = normal;

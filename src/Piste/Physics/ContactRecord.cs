@@ -45,6 +45,23 @@ public sealed class ContactRecord
     /// <summary>The contact points, valid as long as the record is.</summary>
     public ReadOnlySpan<ContactPoint> Contacts => new(_points, 0, _count);
 
+    /// <summary>
+    /// A record the physics world does not own, for tests and tools that feed contact handlers
+    /// directly. <paramref name="self"/> defaults to <paramref name="other"/> when not given.
+    /// </summary>
+    public static ContactRecord Create(Collider other, ReadOnlySpan<ContactPoint> points, Vector3 relativeVelocity = default, Collider? self = null)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var record = new ContactRecord();
+        record.Reset(self ?? other, other, relativeVelocity);
+        for (int i = 0; i < points.Length; i++)
+        {
+            record.AddPoint(points[i]);
+        }
+
+        return record;
+    }
+
     public ContactPoint GetContact(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);

@@ -5,7 +5,7 @@ namespace Piste;
 /// <summary>Where a ray met a collider.</summary>
 public readonly struct RaycastHit
 {
-    internal RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+    public RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
     {
         Point = point;
         Normal = normal;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using JWorld = Jitter2.World;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Piste;
 
