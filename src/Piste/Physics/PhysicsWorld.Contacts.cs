@@ -17,9 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
 
     /// <summary>
-    /// Gap (m) up to which two colliders that touched in the last step still touch. Without it a
-    /// body stopped just short of a surface (continuous detection stops fast bodies a hair early)
-    /// would report end and begin again while it settles the last millimetres.
+    /// Gap (m) up to which two colliders that touched in the last step still touch. Continuous
+    /// detection stops a landing body up to a couple of centimetres short of the surface, and it
+    /// then falls the rest over a few steps; without this it would report end and begin again.
     /// </summary>
     private const float TouchDistance = 0.02f;
 

@@ -29,7 +29,6 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly ContactFilter _contactFilter;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private long _stepCount;
-    private float _lastStepLength;
 
     public PhysicsWorld()
     {
@@ -38,7 +37,6 @@ public sealed partial class PhysicsWorld : EngineModule
             AllowDeactivation = true,
             // Gravity is applied by the adapter, on the step it belongs to.
             Gravity = Vector3.Zero,
-            CcdRelaxationFactor = 1f,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         _contactFilter = new ContactFilter();
@@ -76,7 +74,6 @@ public sealed partial class PhysicsWorld : EngineModule
     protected override void OnFixedStepSimulate(float stepLength)
     {
         _stepCount++;
-        _lastStepLength = stepLength;
         SyncTransforms();
         RemoveFilteredArbiters();
 
@@ -119,7 +116,8 @@ public sealed partial class PhysicsWorld : EngineModule
             }
         }
 
-        for (int i = 0; i < _staticColliders.Count; i++)
+        // Backwards: a rebuilt collider leaves its place and is appended at the end.
+        for (int i = _staticColliders.Count - 1; i >= 0; i--)
         {
             Collider collider = _staticColliders[i];
             Transform transform = collider.Transform;
