@@ -10,6 +10,8 @@ namespace Snowboard.Bench;
 /// boxes. Reports the cost of a step and the bytes allocated per step in steady state.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[MaxColumn]
 public class PhysicsStepBenchmark
 {
     private const int TerrainWidth = 60;
