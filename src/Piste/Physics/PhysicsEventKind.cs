@@ -1,0 +1,10 @@
+namespace Piste;
+
+internal enum PhysicsEventKind
+{
+    ContactBegin,
+    ContactStay,
+    ContactEnd,
+    TriggerEnter,
+    TriggerExit,
+}

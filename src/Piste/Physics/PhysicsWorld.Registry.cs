@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Piste;
+
+public sealed partial class PhysicsWorld
+{
+    internal void AddBody(RigidBody body)
+    {
+        JRigidBody native = body.CreateNative(_world);
+        native.BeginCollide += _onBeginCollide;
+        _bodies.Add(body);
+
+        // Colliders that woke before the body were made static; they move over to it now.
+        IReadOnlyList<Component> components = body.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Host: not null, IsStaticOnly: false } collider)
+            {
+                Detach(collider);
+                AttachToBody(collider, body);
+            }
+        }
+
+        body.RefreshMass();
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (body.Native is null)
+        {
+            return;
+        }
+
+        List<Collider> colliders = _colliderScratch;
+        colliders.Clear();
+        colliders.AddRange(body.ColliderList);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Detach(colliders[i]);
+        }
+
+        JRigidBody native = body.ReleaseNative();
+        native.BeginCollide -= _onBeginCollide;
+        _world.Remove(native);
+        _bodies.Remove(body);
+
+        // Colliders that stay in the simulation carry on as static geometry.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider collider = colliders[i];
+            if (collider.IsLive && collider.GameObject.ActiveInHierarchy)
+            {
+                AttachStatic(collider);
+            }
+        }
+
+        colliders.Clear();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        RigidBody? body = collider.IsStaticOnly ? null : collider.GameObject.GetComponent<RigidBody>();
+        if (body is { Native: not null })
+        {
+            AttachToBody(collider, body);
+            body.RefreshMass();
+        }
+        else
+        {
+            AttachStatic(collider);
+        }
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        RigidBody? body = collider.AttachedRigidBody;
+        Detach(collider);
+        body?.RefreshMass();
+    }
+
+    /// <summary>Builds a collider's shapes again (a setting or the scale changed), on the same kind of host.</summary>
+    internal void RebuildCollider(Collider collider)
+    {
+        if (collider.Host is null)
+        {
+            return;
+        }
+
+        RigidBody? body = collider.AttachedRigidBody;
+        Detach(collider);
+        if (body is not null)
+        {
+            AttachToBody(collider, body);
+            body.RefreshMass();
+        }
+        else
+        {
+            AttachStatic(collider);
+        }
+    }
+
+    internal void AddSpring(SpringJoint spring) => _springs.Add(spring);
+
+    internal void RemoveSpring(SpringJoint spring) => _springs.Remove(spring);
+
+    private void AttachStatic(Collider collider)
+    {
+        Transform transform = collider.Transform;
+        Vector3 scale = transform.LossyScale;
+        collider.Shapes.Clear();
+        collider.BuildShapes(collider.Shapes, scale);
+
+        JRigidBody host = _world.CreateRigidBody();
+        host.MotionType = MotionType.Static;
+        host.Tag = collider;
+        host.Position = transform.Position;
+        host.Orientation = transform.Rotation;
+        if (collider.Shapes.Count > 0)
+        {
+            host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.BindHost(host, body: null, ownsHost: true, scale);
+        collider.SyncedVersion = transform.Version;
+        _staticColliders.Add(collider);
+    }
+
+    private static void AttachToBody(Collider collider, RigidBody body)
+    {
+        // The body's origin is the object's origin, so the shapes are built in object space.
+        Vector3 scale = collider.Transform.LossyScale;
+        collider.Shapes.Clear();
+        collider.BuildShapes(collider.Shapes, scale);
+        JRigidBody host = body.Native!;
+        List<RigidBodyShape> shapes = collider.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            host.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.BindHost(host, body, ownsHost: false, scale);
+        body.ColliderList.Add(collider);
+    }
+
+    private void Detach(Collider collider)
+    {
+        JRigidBody? host = collider.Host;
+        if (host is null)
+        {
+            return;
+        }
+
+        if (collider.OwnsHost)
+        {
+            _world.Remove(host);
+            _staticColliders.Remove(collider);
+        }
+        else
+        {
+            List<RigidBodyShape> shapes = collider.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                host.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+
+            collider.AttachedRigidBody?.ColliderList.Remove(collider);
+        }
+
+        collider.UnbindHost();
+    }
+}

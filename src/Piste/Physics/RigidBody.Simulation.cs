@@ -1,0 +1,181 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Piste;
+
+public sealed partial class RigidBody
+{
+    private Vector3 _previousPosition;
+    private Quaternion _previousRotation = Quaternion.Identity;
+    private Vector3 _currentPosition;
+    private Quaternion _currentRotation = Quaternion.Identity;
+    private bool _written;
+
+    /// <summary>Velocity with which the body entered the last step, after forces, drag and springs.</summary>
+    internal Vector3 VelocityBeforeStep { get; private set; }
+
+    /// <summary>Drawing may show this body between its last two steps.</summary>
+    internal bool IsInterpolating => _interpolate && Native is not null && !_isKinematic && Transform.Version == SyncedVersion;
+
+    internal float InverseMass => Native is null || _isKinematic ? 0f : 1f / _mass;
+
+    internal JRigidBody CreateNative(JWorld world)
+    {
+        JRigidBody body = world.CreateRigidBody();
+        body.Tag = this;
+        body.Damping = (0f, 0f);
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Position = Transform.Position;
+        body.Orientation = Transform.Rotation;
+        body.EnableCcd = _enableCcd;
+        body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        ApplySleepThreshold(body);
+        body.SetMassInertia(_mass);
+        if (!_isKinematic)
+        {
+            body.Velocity = _velocity;
+            body.AngularVelocity = _freezeRotation ? Vector3.Zero : _angularVelocity;
+        }
+
+        Native = body;
+        SyncedVersion = Transform.Version;
+        ResetInterpolation();
+        return body;
+    }
+
+    /// <summary>Forgets the native body, keeping its velocities for a later enable.</summary>
+    internal JRigidBody ReleaseNative()
+    {
+        JRigidBody body = Native!;
+        _velocity = body.Velocity;
+        _angularVelocity = body.AngularVelocity;
+        Native = null;
+        return body;
+    }
+
+    internal void RefreshMass() => UpdateMass();
+
+    /// <summary>The transform (or an ancestor) was moved by game code: place the body there.</summary>
+    internal void TeleportToTransform()
+    {
+        JRigidBody body = Native!;
+        body.Position = Transform.Position;
+        body.Orientation = Transform.Rotation;
+        SyncedVersion = Transform.Version;
+        ResetInterpolation();
+    }
+
+    /// <summary>
+    /// Just before the simulation: turns the pending pushes, gravity and drag of this step into a
+    /// new velocity. Jitter would apply forces and gravity one step late, so it is given none.
+    /// </summary>
+    internal void BeginStep(float dt, Vector3 gravity)
+    {
+        JRigidBody body = Native!;
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+        if (_isKinematic)
+        {
+            ClearPending();
+            return;
+        }
+
+        if (!body.IsActive)
+        {
+            if (!_wakeRequested)
+            {
+                return;
+            }
+
+            body.SetActivationState(true);
+        }
+
+        Vector3 change = _pendingVelocityChange
+            + (_pendingImpulse / _mass)
+            + (((_pendingForce / _mass) + _pendingAcceleration) * dt);
+        if (_useGravity)
+        {
+            change += gravity * dt;
+        }
+
+        ref RigidBodyData data = ref body.Data;
+        Vector3 velocity = (Vector3)data.Velocity + change;
+        if (_drag > 0f)
+        {
+            velocity /= 1f + (_drag * dt);
+        }
+
+        data.Velocity = velocity;
+        if (_angularDrag > 0f && !_freezeRotation)
+        {
+            data.AngularVelocity = (Vector3)data.AngularVelocity / (1f + (_angularDrag * dt));
+        }
+
+        ClearPending();
+    }
+
+    internal void CaptureVelocityBeforeStep() => VelocityBeforeStep = Native is { } body && !_isKinematic ? body.Velocity : Vector3.Zero;
+
+    /// <summary>
+    /// After the simulation, parents first: a dynamic body that moved, or whose transform a parent's
+    /// write has just dragged along, gets its pose back; a kinematic one follows its transform.
+    /// </summary>
+    internal bool NeedsWriteBack => PoseChangedByCode
+        || (!_isKinematic && (Native is { IsActive: true } || Transform.Version != SyncedVersion));
+
+    internal void WriteBack()
+    {
+        JRigidBody body = Native!;
+        Transform.SetPositionAndRotation(body.Position, body.Orientation);
+        PoseChangedByCode = false;
+        _written = true;
+    }
+
+    internal void EndStep()
+    {
+        JRigidBody body = Native!;
+        _currentPosition = body.Position;
+        _currentRotation = body.Orientation;
+
+        // A body that was not written keeps its old version: if a parent moved its transform,
+        // the next sync places it there.
+        if (_written)
+        {
+            SyncedVersion = Transform.Version;
+            _written = false;
+        }
+    }
+
+    /// <summary>The pose to draw at <paramref name="alpha"/> (0: the step before last, 1: the last step).</summary>
+    internal void GetInterpolatedPose(float alpha, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Lerp(_previousPosition, _currentPosition, alpha);
+        rotation = Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
+    }
+
+    internal void GetCurrentPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = _currentPosition;
+        rotation = _currentRotation;
+    }
+
+    private void ResetInterpolation()
+    {
+        if (Native is { } body)
+        {
+            _currentPosition = body.Position;
+            _currentRotation = body.Orientation;
+        }
+
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+    }
+
+    private void ResetPoses()
+    {
+        _previousPosition = _currentPosition = Vector3.Zero;
+        _previousRotation = _currentRotation = Quaternion.Identity;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Piste;
+
+namespace Piste.Tests.PhysicsTests;
+
+public sealed class ContactTests : IDisposable
+{
+    private readonly PhysicsScene _scene = new(step: 0.01f);
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void A_sphere_dropped_on_a_box_begins_once_stays_every_step_and_ends_when_lifted()
+    {
+        BoxCollider box = _scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), name: "box");
+        RigidBody sphere = _scene.Sphere(new Vector3(0.3f, 1f, -0.2f), radius: 0.5f, name: "ball");
+        var onSphere = sphere.GameObject.AddComponent<ContactProbe>();
+        var onBox = box.GameObject.AddComponent<ContactProbe>();
+
+        // A record kept from one step is read in the next step's FixedUpdate, before that step's simulation.
+        int checkedRecords = 0;
+        onSphere.OnFixedUpdate = probe =>
+        {
+            if (probe.Last is { ContactCount: > 0 } kept)
+            {
+                Assert.Same(box, kept.Collider);
+                Assert.True(Vector3.Distance(Vector3.UnitY, kept.GetContact(0).Normal) < 1e-4f);
+                checkedRecords++;
+            }
+        };
+
+        _scene.Step(150);
+        Assert.Equal("begin", onSphere.Events[0]);
+        Assert.Equal(1, onSphere.Count("begin"));
+        Assert.Equal(onSphere.Events.Count - 1, onSphere.Count("stay"));
+        Assert.Equal(onSphere.Events, onBox.Events);
+        Assert.True(checkedRecords > 100, $"{checkedRecords} kept records checked");
+
+        ContactRecord seenBySphere = onSphere.Last!;
+        Assert.Same(box, seenBySphere.Collider);
+        Assert.Same(box.GameObject, seenBySphere.GameObject);
+        Assert.Null(seenBySphere.RigidBody);
+        Assert.Same(sphere, onBox.Last!.RigidBody);
+        Assert.True(seenBySphere.ContactCount > 0);
+        foreach (ContactPoint point in seenBySphere.Contacts)
+        {
+            Assert.True(Vector3.Distance(Vector3.UnitY, point.Normal) < 1e-4f, $"normal {point.Normal} should point up, away from the box");
+            Assert.InRange(point.Point.Y, -0.02f, 0.02f); // on the box's top face
+            Assert.InRange(point.Point.X, 0.25f, 0.35f);
+            Assert.InRange(point.Separation, -0.02f, 0.01f);
+        }
+
+        foreach (ContactPoint point in onBox.Last.Contacts)
+        {
+            Assert.True(Vector3.Distance(-Vector3.UnitY, point.Normal) < 1e-4f, $"the box's normal {point.Normal} should point down, away from the sphere");
+        }
+
+        // Resting contact: delivering it allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _scene.Step(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        int events = onSphere.Events.Count;
+        sphere.Transform.Position += new Vector3(0f, 2f, 0f);
+        _scene.Step(3);
+        Assert.Equal(["end"], onSphere.Events.Skip(events));
+        Assert.Equal(["end"], onBox.Events.Skip(events));
+        Assert.Equal(0, onSphere.Last!.ContactCount);
+        Assert.Same(box, onSphere.Last.Collider);
+    }
+}

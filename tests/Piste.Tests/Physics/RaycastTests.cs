@@ -1,0 +1,71 @@
+using System.Numerics;
+using Piste;
+
+namespace Piste.Tests.PhysicsTests;
+
+public sealed class RaycastTests : IDisposable
+{
+    private readonly PhysicsScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Theory]
+    [InlineData(false, 1f, 2f)]
+    [InlineData(true, 1f, 2f)] // on the terrain's grid lines, where two triangles share an edge
+    [InlineData(true, 0.5f, 3.5f)] // on a cell's diagonal
+    [InlineData(true, 0.3f, 2.7f)]
+    public void A_ray_down_onto_a_slope_hits_at_the_plane_distance_with_the_slope_normal(bool terrain, float x, float z)
+    {
+        // The slope is the plane n . p = 0.5 (a tilted box's top face, or a terrain built on it).
+        float angle = 20f * MathUtil.Deg2Rad;
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
+        Vector3 normal = Vector3.Transform(Vector3.UnitY, tilt);
+        Collider slope = terrain
+            ? _scene.Terrain(11, 11, (px, pz) => (0.5f - (normal.X * px) - (normal.Z * pz)) / normal.Y)
+            : _scene.Box(Vector3.Zero, new Vector3(10f, 1f, 10f), tilt);
+
+        Vector3 origin = new(x, 5f, z);
+        Assert.True(Physics.Raycast(origin, new Vector3(0f, -3f, 0f), out RaycastHit hit));
+
+        float surfaceY = (0.5f - (normal.X * origin.X) - (normal.Z * origin.Z)) / normal.Y;
+        Assert.Equal(origin.Y - surfaceY, hit.Distance, 3);
+        Assert.Equal(surfaceY, hit.Point.Y, 3);
+        Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-4f, $"normal {hit.Normal}");
+        Assert.Same(slope, hit.Collider);
+        Assert.False(Physics.Raycast(origin, -Vector3.UnitY, out _, maxDistance: origin.Y - surfaceY - 0.01f));
+    }
+
+    [Fact]
+    public void Layers_outside_the_mask_and_colliders_around_the_origin_are_passed_through()
+    {
+        BoxCollider ground = _scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");
+        BoxCollider shelf = _scene.Box(new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f), name: "shelf");
+        shelf.GameObject.Layer = 9;
+        BoxCollider ignored = _scene.Box(new Vector3(0f, 3f, 0f), new Vector3(2f, 0.2f, 2f), name: "ignored");
+        ignored.GameObject.Layer = Layers.IgnoreRaycast;
+        _scene.Box(new Vector3(0f, 4f, 0f), new Vector3(2f, 0.2f, 2f), trigger: true, name: "trigger");
+        RigidBody ball = _scene.Sphere(new Vector3(0f, 6f, 0f), radius: 0.5f, name: "ball");
+        ball.IsKinematic = true;
+
+        // From inside the ball, through the trigger and the "Ignore Raycast" shelf, onto the layer 9 shelf.
+        Vector3 origin = new(0f, 6f, 0f);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(shelf, hit.Collider);
+        Assert.Equal(6f - 2.1f, hit.Distance, 3);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, layerMask: Physics.DefaultRaycastLayers & ~(1 << 9)));
+        Assert.Same(ground, hit.Collider);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, hitTriggers: true));
+        Assert.Equal("trigger", hit.Collider.Name);
+
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit, layerMask: Physics.AllLayers));
+        Assert.Same(ignored, hit.Collider);
+
+        // Against one collider: the ball itself is not hit from its inside, but is from above.
+        Collider ballCollider = ball.Colliders[0];
+        Assert.False(ballCollider.Raycast(origin, -Vector3.UnitY, out _));
+        Assert.True(ballCollider.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(3.5f, hit.Distance, 3);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Piste;
+
+namespace Piste.Tests.PhysicsTests;
+
+public sealed class SpringJointTests : IDisposable
+{
+    private readonly PhysicsScene _scene = new(step: 0.01f);
+
+    public void Dispose() => _scene.Dispose();
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(4f, true)]
+    public void Two_bodies_on_a_spring_swing_about_its_length_and_the_damper_settles_them(float damper, bool settles)
+    {
+        RigidBody a = _scene.Sphere(new Vector3(0f, 5f, 0f), radius: 0.2f, mass: 1f, name: "a");
+        RigidBody b = _scene.Sphere(new Vector3(3f, 5f, 0f), radius: 0.2f, mass: 2f, name: "b");
+        a.UseGravity = b.UseGravity = false;
+        var spring = a.GameObject.AddComponent<SpringJoint>();
+        spring.ConnectedBody = b;
+        spring.AutoConfigureConnectedAnchor = false;
+        spring.Anchor = new Vector3(0.2f, 0f, 0f);
+        spring.ConnectedAnchor = new Vector3(-0.2f, 0f, 0f);
+        spring.Spring = 20f;
+        spring.Damper = damper;
+        spring.MinDistance = spring.MaxDistance = 2f;
+
+        _scene.Step(400);
+        float low = float.MaxValue;
+        float high = float.MinValue;
+        for (int i = 0; i < 200; i++)
+        {
+            _scene.Step();
+            low = Math.Min(low, spring.CurrentDistance);
+            high = Math.Max(high, spring.CurrentDistance);
+        }
+
+        if (settles)
+        {
+            Assert.InRange(low, 1.999f, 2.001f);
+            Assert.InRange(high, 1.999f, 2.001f);
+        }
+        else
+        {
+            Assert.True(high - low > 1.1f, $"swing {low}..{high}"); // of 1.2 at the start
+            Assert.InRange((low + high) * 0.5f, 1.9f, 2.1f);
+        }
+
+        // Momentum is shared, so the centre of mass stays where it was.
+        Vector3 centre = ((a.Position * 1f) + (b.Position * 2f)) / 3f;
+        Assert.True(Vector3.Distance(new Vector3(2f, 5f, 0f), centre) < 1e-3f, $"centre {centre}");
+    }
+}
