@@ -131,7 +131,7 @@ public abstract class Collider : Behaviour
         World = null;
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         base.OnCloned();
         _shapes = new List<RigidBodyShape>();

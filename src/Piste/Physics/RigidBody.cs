@@ -324,7 +324,7 @@ public sealed partial class RigidBody : Behaviour
         World = null;
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         base.OnCloned();
         _colliders = new List<Collider>();

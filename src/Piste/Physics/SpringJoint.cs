@@ -10,9 +10,9 @@ namespace Piste;
 /// is no connected body. While the distance d between the two points lies within
 /// [<see cref="MinDistance"/>, <see cref="MaxDistance"/>] the spring is slack; outside it, it
 /// pulls (or pushes) the points back with <see cref="Spring"/> × (d − the nearer limit) plus
-/// <see cref="Damper"/> × the rate at which d changes. It acts as exact velocity changes just
-/// before each step (a force through the solver would act a step late and pump energy in): a free
-/// swing keeps its energy, stiff springs stay stable, and the damping is implicit.
+/// <see cref="Damper"/> × the rate at which d changes. It acts as velocity changes just before
+/// each step (a force through the solver would act a step late and pump energy in): a free swing
+/// keeps its energy, and at rest the spring carries a load with a stretch of load / <see cref="Spring"/>.
 /// </summary>
 public sealed class SpringJoint : Behaviour
 {
@@ -107,7 +107,7 @@ public sealed class SpringJoint : Behaviour
         _world = null;
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         base.OnCloned();
         _body = null;
@@ -148,19 +148,18 @@ public sealed class SpringJoint : Behaviour
             return;
         }
 
-        // The stretch x with effective mass m obeys m x'' = -k x - c x'. The new rate v' solves
-        // v' = v + dt (-k (x + theta dt v') - c v') / m, the damping always implicit. With theta 0
-        // (symplectic Euler, as the solver then moves the bodies by v' dt) the energy of a free
-        // swing is kept; that is stable up to k dt^2 / m = 4, so stiffer springs take just enough
-        // theta to stay stable, at the cost of a little numerical damping.
-        float mass = 1f / inverseMass;
-        float stiffness = dt * dt * _spring * inverseMass;
-        float theta = stiffness > 2f ? 0.5f - (1f / stiffness) : 0f;
+        // Spring and damper act as one force on each body over this step (symplectic Euler, as
+        // the solver then moves the bodies by the new velocities: a free swing keeps its energy).
+        // Solving the pair implicitly would weaken the spring whenever one body rests on the
+        // ground, since the ground takes back that body's share; a force does not. The limits
+        // keep stiff or heavily damped settings stable: damping can at most stop the relative
+        // motion in one step, and the stiffness stays well inside the explicit stability bound.
+        float stiffness = MathF.Min(_spring, 1f / (dt * dt * inverseMass));
+        float damping = MathF.Min(_damper, 1f / (dt * inverseMass));
         float rate = Vector3.Dot(PointVelocity(other, pointB) - PointVelocity(own, pointA), axis);
-        float newRate = (rate - (dt * _spring * stretch * inverseMass)) / (1f + (dt * _damper * inverseMass) + (theta * stiffness));
-        float impulse = (newRate - rate) * mass;
-        Push(other, impulse * axis, pointB);
-        Push(own, -impulse * axis, pointA);
+        float impulse = ((stiffness * stretch) + (damping * rate)) * dt;
+        Push(other, -impulse * axis, pointB);
+        Push(own, impulse * axis, pointA);
     }
 
     private void Configure()
