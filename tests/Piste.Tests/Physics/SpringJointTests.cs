@@ -51,4 +51,28 @@ public sealed class SpringJointTests : IDisposable
         Vector3 centre = ((a.Position * 1f) + (b.Position * 2f)) / 3f;
         Assert.True(Vector3.Distance(new Vector3(2f, 5f, 0f), centre) < 1e-3f, $"centre {centre}");
     }
+
+    [Theory]
+    [InlineData(9000f, 1400f)]
+    [InlineData(25000f, 300f)]
+    public void A_body_resting_on_a_grounded_one_hangs_at_its_weight_over_the_stiffness(float stiffness, float damping)
+    {
+        _scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        RigidBody foot = _scene.Sphere(new Vector3(0f, 0.35f, 0f), radius: 0.35f, mass: 20f, name: "foot");
+        RigidBody load = _scene.Sphere(new Vector3(0f, 0.55f, 0f), radius: 0.1f, mass: 70f, name: "load");
+        load.FreezeRotation = foot.FreezeRotation = true;
+        Physics.IgnoreCollision(load.GetComponent<Collider>()!, foot.GetComponent<Collider>()!);
+        var spring = load.GameObject.AddComponent<SpringJoint>();
+        spring.ConnectedBody = foot;
+        spring.AutoConfigureConnectedAnchor = false;
+        spring.Anchor = new Vector3(0f, -0.2f, 0f);
+        spring.ConnectedAnchor = Vector3.Zero;
+        spring.Spring = stiffness;
+        spring.Damper = damping;
+
+        _scene.Step(600);
+
+        float expected = 70f * 9.81f / stiffness;
+        Assert.InRange(spring.CurrentDistance, expected * 0.9f, expected * 1.1f);
+    }
 }
