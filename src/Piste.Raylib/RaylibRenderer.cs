@@ -135,6 +135,9 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         Raylib_cs.Raylib.UnloadTexture(_dot);
     }
 
+    /// <summary>Saves what the window shows now to a PNG file.</summary>
+    public void SaveScreenshotNow(string path) => SaveScreenshot(path);
+
     private void SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);

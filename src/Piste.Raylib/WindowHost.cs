@@ -70,6 +70,7 @@ public sealed class WindowHost
     {
         int? maxFrames = _options.MaxFrames;
         var times = new List<double>(maxFrames ?? 4096);
+        var work = new List<double>(maxFrames ?? 4096);
         var clock = Stopwatch.StartNew();
         bool paused = false;
         int frames = 0;
@@ -104,6 +105,7 @@ public sealed class WindowHost
             }
 
             engine.Tick();
+            work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
 
             // EndDrawing polled raylib's events; take what came in before the next frame's wait.
             input.Sample();
@@ -127,7 +129,13 @@ public sealed class WindowHost
             }
         }
 
-        return new WindowRunResult(frames, times, renderer.LastScreenshot);
+        // Closed by hand before the last frame was known: keep the frame on screen now.
+        if (_options.ScreenshotPath is { } wanted && renderer.LastScreenshot is null)
+        {
+            renderer.SaveScreenshotNow(wanted);
+        }
+
+        return new WindowRunResult(frames, times, work, renderer.LastScreenshot);
     }
 
     /// <summary>Sleeps in short slices until <paramref name="deadline"/>, polling raylib's events between them so that no tap falls between frames.</summary>

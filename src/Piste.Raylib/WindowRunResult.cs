@@ -1,4 +1,8 @@
 namespace Piste.Raylib;
 
-/// <summary>What a window run did: frames drawn, the time of each (ms, from one frame's start to the next) and the screenshot written.</summary>
-public sealed record WindowRunResult(int Frames, IReadOnlyList<double> FrameTimesMs, string? Screenshot);
+/// <summary>
+/// What a window run did: frames drawn; each frame's time in ms from its start to the next
+/// frame's start (pacing wait included); each frame's work in ms (the engine's tick, drawing
+/// included, without the wait); and the screenshot written, if any.
+/// </summary>
+public sealed record WindowRunResult(int Frames, IReadOnlyList<double> FrameTimesMs, IReadOnlyList<double> WorkTimesMs, string? Screenshot);
