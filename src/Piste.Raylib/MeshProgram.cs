@@ -53,6 +53,9 @@ internal sealed unsafe class MeshProgram : IDisposable
 
     public RlShader Shader { get; }
 
+    /// <summary>The frame whose lighting was last set.</summary>
+    public int LightingFrame { get; set; } = -1;
+
     /// <summary>Raylib's material: this shader, and the diffuse map whose colour and texture are set per draw.</summary>
     public RlMaterial Material;
 

@@ -16,8 +16,14 @@ internal static class MeshUploader
     /// <summary>Rows per chunk: small enough to cull well, big enough to keep draw calls few.</summary>
     public const int RowsPerChunk = 32;
 
-    /// <summary>Row strides of the levels of detail.</summary>
-    private static readonly int[] s_strides = [1, 2, 4, 8];
+    /// <summary>Row and column strides of the levels of detail. Past the second level the columns thin out too.</summary>
+    private static readonly (int Rows, int Columns)[] s_strides = [(1, 1), (2, 1), (4, 2), (8, 4), (16, 8)];
+
+    /// <summary>
+    /// Levels whose columns are thinned meet their neighbours at edge rows that bend differently;
+    /// a skirt this far below each edge row (in cell sizes) hides the slit between them.
+    /// </summary>
+    private const float SkirtCells = 0.75f;
 
     public static GpuMesh Upload(Mesh mesh)
     {
@@ -48,34 +54,50 @@ internal static class MeshUploader
         int rowsPerChunk = Math.Max(1, Math.Min(RowsPerChunk, MaxVertices / columns - 1));
         var chunks = new List<GridChunk>();
         var selected = new List<int>();
+        var selectedColumns = new List<int>();
         for (int r0 = 0; r0 < rows - 1; r0 += rowsPerChunk)
         {
             int r1 = Math.Min(r0 + rowsPerChunk, rows - 1);
             var levels = new List<RlMesh>();
-            int previousRows = -1;
-            foreach (int stride in s_strides)
+            int previousVertices = -1;
+            foreach ((int rowStride, int columnStride) in s_strides)
             {
-                // Every level keeps the chunk's first and last rows, so neighbours at other levels meet without cracks.
-                selected.Clear();
-                for (int r = r0; r < r1; r += stride)
-                {
-                    selected.Add(r);
-                }
-
-                selected.Add(r1);
-                if (selected.Count == previousRows)
+                // Every level keeps the chunk's first and last rows (and the grid's outer columns), so
+                // neighbours at other levels share their edges; thinned columns get a skirt.
+                Pick(selected, r0, r1, rowStride);
+                Pick(selectedColumns, 0, columns - 1, columnStride);
+                int vertices = selected.Count * selectedColumns.Count;
+                if (vertices == previousVertices)
                 {
                     break;
                 }
 
-                previousRows = selected.Count;
-                levels.Add(UploadRows(mesh, selected));
+                previousVertices = vertices;
+                float skirt = columnStride > 1 ? SkirtCells * columnStride * CellSize(mesh) : 0f;
+                levels.Add(UploadRows(mesh, selected, selectedColumns, skirt));
             }
 
             chunks.Add(new GridChunk(RowBounds(mesh, r0, r1), levels.ToArray()));
         }
 
         return chunks.ToArray();
+    }
+
+    private static void Pick(List<int> picked, int first, int last, int stride)
+    {
+        picked.Clear();
+        for (int i = first; i < last; i += stride)
+        {
+            picked.Add(i);
+        }
+
+        picked.Add(last);
+    }
+
+    private static float CellSize(Mesh mesh)
+    {
+        Vector3 a = mesh.Vertices[0], b = mesh.Vertices[1], c = mesh.Vertices[mesh.GridColumns];
+        return MathF.Max(Vector3.Distance(a, b), Vector3.Distance(a, c));
     }
 
     private static Bounds RowBounds(Mesh mesh, int r0, int r1)
@@ -92,48 +114,77 @@ internal static class MeshUploader
         return Bounds.FromMinMax(min, max);
     }
 
-    private static RlMesh UploadRows(Mesh mesh, List<int> rows)
+    /// <summary>A sub-grid of the chosen rows and columns, with skirts under its first and last rows when <paramref name="skirt"/> is above 0.</summary>
+    private static RlMesh UploadRows(Mesh mesh, List<int> rows, List<int> columns, float skirt)
     {
-        int columns = mesh.GridColumns;
-        int count = rows.Count * columns;
+        int gridColumns = mesh.GridColumns;
+        int width = columns.Count;
+        int count = rows.Count * width + (skirt > 0f ? 2 * width : 0);
         var vertices = new Vector3[count];
         var normals = new Vector3[count];
-        Color[]? colors = mesh.Colors is null ? null : new Color[count];
-        Vector2[]? uvs = mesh.Uvs is null ? null : new Vector2[count];
+        var colors = new Color[count];
+        var uvs = new Vector2[count];
+        int v = 0;
         for (int i = 0; i < rows.Count; i++)
         {
-            int from = rows[i] * columns;
-            Array.Copy(mesh.Vertices, from, vertices, i * columns, columns);
-            Array.Copy(mesh.Normals, from, normals, i * columns, columns);
-            if (colors is not null)
+            for (int j = 0; j < width; j++)
             {
-                Array.Copy(mesh.Colors!, from, colors, i * columns, columns);
-            }
-
-            if (uvs is not null)
-            {
-                Array.Copy(mesh.Uvs!, from, uvs, i * columns, columns);
+                Copy(rows[i] * gridColumns + columns[j], Vector3.Zero);
             }
         }
 
-        var indices = new int[(rows.Count - 1) * (columns - 1) * 6];
-        int k = 0;
+        int skirtFirst = v;
+        if (skirt > 0f)
+        {
+            for (int j = 0; j < width; j++)
+            {
+                Copy(rows[0] * gridColumns + columns[j], new Vector3(0f, -skirt, 0f));
+            }
+
+            for (int j = 0; j < width; j++)
+            {
+                Copy(rows[^1] * gridColumns + columns[j], new Vector3(0f, -skirt, 0f));
+            }
+        }
+
+        var indices = new List<int>((rows.Count - 1) * (width - 1) * 6 + (skirt > 0f ? (width - 1) * 24 : 0));
         for (int r = 0; r < rows.Count - 1; r++)
         {
-            for (int c = 0; c < columns - 1; c++)
+            for (int c = 0; c < width - 1; c++)
             {
-                int a = r * columns + c;
-                int up = a + columns;
-                indices[k++] = a;
-                indices[k++] = up;
-                indices[k++] = a + 1;
-                indices[k++] = a + 1;
-                indices[k++] = up;
-                indices[k++] = up + 1;
+                int a = r * width + c;
+                int up = a + width;
+                indices.AddRange([a, up, a + 1, a + 1, up, up + 1]);
             }
         }
 
-        return UploadPart(vertices, normals, colors, uvs, indices);
+        if (skirt > 0f)
+        {
+            int lastRow = (rows.Count - 1) * width;
+            for (int c = 0; c < width - 1; c++)
+            {
+                // Both windings: a skirt may be seen from either side.
+                AddStrip(indices, c, c + 1, skirtFirst + c, skirtFirst + c + 1);
+                AddStrip(indices, lastRow + c, lastRow + c + 1, skirtFirst + width + c, skirtFirst + width + c + 1);
+            }
+        }
+
+        return UploadPart(vertices, normals, colors, uvs, indices.ToArray());
+
+        void Copy(int from, Vector3 offset)
+        {
+            vertices[v] = mesh.Vertices[from] + offset;
+            normals[v] = mesh.Normals[from];
+            colors[v] = mesh.Colors?[from] ?? Color.White;
+            uvs[v] = mesh.Uvs?[from] ?? default;
+            v++;
+        }
+    }
+
+    private static void AddStrip(List<int> indices, int top0, int top1, int low0, int low1)
+    {
+        indices.AddRange([top0, low0, top1, top1, low0, low1]);
+        indices.AddRange([top0, top1, low0, top1, low1, low0]);
     }
 
     /// <summary>Cuts a mesh into parts of at most <see cref="MaxVertices"/> vertices, triangle by triangle.</summary>

@@ -8,7 +8,7 @@ public sealed partial class RaylibRenderer
 {
     // Rows of a chunked grid get coarser with distance: every row within the first distance,
     // every 2nd within the next, and so on. Farther is cheaper but shows the course's bumps less.
-    private static readonly float[] s_lodDistances = [70f, 150f, 300f];
+    private static readonly float[] s_lodDistances = [35f, 80f, 160f, 300f];
 
     // rlgl's face culling modes.
     private const int CullFront = 0;
@@ -18,7 +18,12 @@ public sealed partial class RaylibRenderer
 
     private readonly List<Blended> _blended = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
+    private const int InstancedFlag = 1;
+    private const int CloudsFlag = 2;
+    private const int TexturedFlag = 4;
+
     private ViewFrustum _frustum;
+    private FrameLighting _lighting;
     private Vector3 _cameraPosition;
 
     private void DrawScene(Camera camera, RenderSettings settings, int width, int height)
@@ -29,9 +34,10 @@ public sealed partial class RaylibRenderer
         _frustum = new ViewFrustum(position, rotation, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         _cameraPosition = position;
 
-        if (settings.Skybox is { } sky)
+        Material? sky = settings.Skybox;
+        if (sky is not null)
         {
-            DrawSky(sky, rotation, _frustum, width, height);
+            ShadeSky(sky, rotation, _frustum, width, height);
         }
 
         // The mirror: camera space is left-handed with +z ahead; OpenGL's eye space looks down −z.
@@ -49,11 +55,14 @@ public sealed partial class RaylibRenderer
         // Mirroring turns every triangle's winding around on screen, so the faces to drop are the other ones.
         Rlgl.SetCullFace(CullFront);
 
-        var lighting = FrameLighting.From(settings, _world.MainLight, position);
-        _lit.SetFrame(lighting);
-        _litInstanced.SetFrame(lighting);
-        _clouds.SetFrame(lighting);
-        _cloudsInstanced.SetFrame(lighting);
+        _lighting = FrameLighting.From(settings, _world.MainLight, position);
+
+        // First: software GL finishes the sky texture when it is first read, together with
+        // everything queued before; reading it before the scene keeps that wait short.
+        if (sky is not null)
+        {
+            DrawSkyQuad(rotation, _frustum);
+        }
 
         _blended.Clear();
         DrawRenderers();
@@ -65,6 +74,14 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(oldProjection);
         Rlgl.SetMatrixModelView(oldModelView);
         Rlgl.DisableDepthTest();
+    }
+
+    private static MeshProgram CreateProgram(int flags)
+    {
+        bool instanced = (flags & InstancedFlag) != 0;
+        bool clouds = (flags & CloudsFlag) != 0;
+        bool textured = (flags & TexturedFlag) != 0;
+        return new MeshProgram(ShaderSources.MeshVertex(instanced, clouds), ShaderSources.MeshFragment(clouds, textured), instanced);
     }
 
     /// <summary>OpenGL's perspective projection, in raylib's matrix layout.</summary>
@@ -195,7 +212,15 @@ public sealed partial class RaylibRenderer
     private MeshProgram Program(Material material, bool instanced)
     {
         bool clouds = string.Equals(material.ShaderName, Shader.Clouds, StringComparison.Ordinal);
-        MeshProgram program = clouds ? (instanced ? _cloudsInstanced : _clouds) : (instanced ? _litInstanced : _lit);
+        Texture? texture = material.MainTexture;
+        int flags = (instanced ? InstancedFlag : 0) | (clouds ? CloudsFlag : 0) | (texture is null ? 0 : TexturedFlag);
+        MeshProgram program = _programs[flags]!;
+        if (program.LightingFrame != _frame)
+        {
+            program.LightingFrame = _frame;
+            program.SetFrame(_lighting);
+        }
+
         program.SetLit(!clouds && !string.Equals(material.ShaderName, Shader.Unlit, StringComparison.Ordinal));
         if (clouds)
         {
@@ -203,7 +228,6 @@ public sealed partial class RaylibRenderer
             SetProperty(program, material, "_cloudHeight");
         }
 
-        Texture? texture = material.MainTexture;
         program.SetTint(material.Color.ToRaylib(), texture is null ? _white : _textures.Get(texture));
         return program;
     }
@@ -269,9 +293,20 @@ public sealed partial class RaylibRenderer
             _instances = new Matrix4x4[Math.Max(matrices.Length, _instances.Length * 2)];
         }
 
+        // Only the copies in view go to the GPU.
+        int count = 0;
+        Bounds local = mesh.Bounds;
         for (int i = 0; i < matrices.Length; i++)
         {
-            _instances[i] = matrices[i].ToRaylib();
+            if (_frustum.Intersects(local.TransformedBy(matrices[i])))
+            {
+                _instances[count++] = matrices[i].ToRaylib();
+            }
+        }
+
+        if (count == 0)
+        {
+            return;
         }
 
         if (material.DoubleSided)
@@ -282,14 +317,14 @@ public sealed partial class RaylibRenderer
         RlMesh[] parts = gpu.Parts;
         for (int p = 0; p < parts.Length; p++)
         {
-            Raylib_cs.Raylib.DrawMeshInstanced(parts[p], program.Material, _instances, matrices.Length);
+            Raylib_cs.Raylib.DrawMeshInstanced(parts[p], program.Material, _instances, count);
             LastDrawCalls++;
         }
 
         GridChunk[] chunks = gpu.Chunks;
         for (int c = 0; c < chunks.Length; c++)
         {
-            Raylib_cs.Raylib.DrawMeshInstanced(chunks[c].Levels[0], program.Material, _instances, matrices.Length);
+            Raylib_cs.Raylib.DrawMeshInstanced(chunks[c].Levels[0], program.Material, _instances, count);
             LastDrawCalls++;
         }
 

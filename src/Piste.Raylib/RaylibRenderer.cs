@@ -18,10 +18,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     private RenderWorld _world = null!;
     private UIModule _ui = null!;
     private InputModule _input = null!;
-    private MeshProgram _lit = null!;
-    private MeshProgram _litInstanced = null!;
-    private MeshProgram _clouds = null!;
-    private MeshProgram _cloudsInstanced = null!;
+    private readonly MeshProgram?[] _programs = new MeshProgram?[8];
     private TextureCache _textures = null!;
     private FontFace _font = null!;
     private FontFace _boldFont = null!;
@@ -47,10 +44,11 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         _world = Engine.GetModule<RenderWorld>();
         _ui = Engine.GetModule<UIModule>();
         _input = Engine.GetModule<InputModule>();
-        _lit = new MeshProgram(ShaderSources.MeshVertex(false, false), ShaderSources.MeshFragment(false), instanced: false);
-        _litInstanced = new MeshProgram(ShaderSources.MeshVertex(true, false), ShaderSources.MeshFragment(false), instanced: true);
-        _clouds = new MeshProgram(ShaderSources.MeshVertex(false, true), ShaderSources.MeshFragment(true), instanced: false);
-        _cloudsInstanced = new MeshProgram(ShaderSources.MeshVertex(true, true), ShaderSources.MeshFragment(true), instanced: true);
+        for (int flags = 0; flags < _programs.Length; flags++)
+        {
+            _programs[flags] = CreateProgram(flags);
+        }
+
         LoadSky();
         _textures = new TextureCache();
         _font = FontFace.Load(FontLocator.Find());
@@ -126,11 +124,18 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         _textures?.Dispose();
         _font?.Dispose();
         _boldFont?.Dispose();
-        _lit?.Dispose();
-        _litInstanced?.Dispose();
-        _clouds?.Dispose();
-        _cloudsInstanced?.Dispose();
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i]?.Dispose();
+            _programs[i] = null;
+        }
+
         Raylib_cs.Raylib.UnloadShader(_sky);
+        if (_skyTarget.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_skyTarget);
+        }
+
         Raylib_cs.Raylib.UnloadTexture(_white);
         Raylib_cs.Raylib.UnloadTexture(_dot);
     }

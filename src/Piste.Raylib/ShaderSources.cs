@@ -57,9 +57,11 @@ internal static class ShaderSources
         }
         """;
 
-    public static string MeshFragment(bool clouds) => $$"""
+    /// <summary>Mesh fragment shader; TEXTURED samples the main texture (skipped otherwise: every fetch costs on software GL).</summary>
+    public static string MeshFragment(bool clouds, bool textured) => $$"""
         #version 330
         {{(clouds ? "#define CLOUDS" : "")}}
+        {{(textured ? "#define TEXTURED" : "")}}
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in float fogFactor;
@@ -73,7 +75,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 c = fragColor;
+        #endif
         #ifdef CLOUDS
             // Layers thin out toward the top and bottom of the stack and toward the quad's rim.
             float halfH = max(_cloudHeight * 0.25, 0.0001);
@@ -132,7 +138,7 @@ internal static class ShaderSources
             col = mix(col, cloudsColor.rgb, cloud * cloudsColor.a);
 
             float s = max(dot(d, sunDir), 0.0);
-            float disc = smoothstep(1.0 - 0.0009 * sunSize, 1.0 - 0.0005 * sunSize, s);
+            float disc = smoothstep(1.0 - 0.0016 * sunSize, 1.0 - 0.0008 * sunSize, s);
             float glow = pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08;
             col += sunColor.rgb * sunColor.a * (disc + glow) * (1.0 - cloud * 0.6);
             finalColor = vec4(col, 1.0);

@@ -16,10 +16,10 @@ internal sealed class DemoForest : Behaviour
         var trunk = new Color(0.42f, 0.3f, 0.22f);
         var needles = new Color(0.16f, 0.42f, 0.32f);
         var snow = new Color(0.95f, 0.97f, 1f);
-        b.AddCylinder(new Vector3(0, 0.6f, 0), 0.18f, 1.2f, trunk, null, 8);
-        b.AddCone(new Vector3(0, 1.9f, 0), 1.5f, 0.55f, 1.8f, needles, null, 10);
-        b.AddCone(new Vector3(0, 3.1f, 0), 1.15f, 0.25f, 1.6f, needles, null, 10);
-        b.AddCone(new Vector3(0, 4.2f, 0), 0.75f, 0f, 1.5f, snow, null, 10);
+        b.AddCylinder(new Vector3(0, 0.6f, 0), 0.18f, 1.2f, trunk, null, 5);
+        b.AddCone(new Vector3(0, 1.9f, 0), 1.5f, 0.55f, 1.8f, needles, null, 7);
+        b.AddCone(new Vector3(0, 3.1f, 0), 1.15f, 0.25f, 1.6f, needles, null, 7);
+        b.AddCone(new Vector3(0, 4.2f, 0), 0.75f, 0f, 1.5f, snow, null, 7);
         _tree = b.ToMesh("DemoPine");
         _material = new Material(Shader.Lit) { Name = "Pine" };
 

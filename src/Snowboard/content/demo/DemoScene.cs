@@ -59,7 +59,7 @@ public static class DemoScene
         camera.Transform.Position = riderTransform.Position + new Vector3(0f, 5.5f, -12f);
         Camera cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 60f;
-        cam.FarClip = 700f;
+        cam.FarClip = 450f;
         camera.AddComponent<DemoFollowCamera>().Target = riderTransform;
 
         List<MeshRenderer> coins = AddCoins();
