@@ -62,7 +62,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static byte ToByte(float channel) => (byte)(MathUtil.Clamp01(channel) * 255f + 0.5f);
 
     /// <summary>
-    /// Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional) or a colour name known to
+    /// Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional) or a colour name known to
     /// <see cref="TryParseName"/>.
     /// </summary>
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)
@@ -89,6 +89,14 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
                 }
 
                 color = new Color(((value >> 8) & 0xF) / 15f, ((value >> 4) & 0xF) / 15f, (value & 0xF) / 15f);
+                return true;
+            case 4:
+                if (!uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value))
+                {
+                    return false;
+                }
+
+                color = new Color(((value >> 12) & 0xF) / 15f, ((value >> 8) & 0xF) / 15f, ((value >> 4) & 0xF) / 15f, (value & 0xF) / 15f);
                 return true;
             case 6:
                 if (!uint.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out value))

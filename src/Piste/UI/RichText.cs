@@ -4,7 +4,7 @@ using System.Text;
 namespace Piste;
 
 /// <summary>
-/// Parses rich text: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA or a name such as red) and
+/// Parses rich text: &lt;color=#RRGGBB&gt; (also #RGB, #RGBA, #RRGGBBAA or a name such as red) and
 /// &lt;size=N&gt; (pixels) with their closing tags, which nest; &lt;b&gt; and &lt;i&gt; are accepted and
 /// ignored. Anything else that looks like a tag, or a closing tag with nothing to close, stays as text.
 /// </summary>
@@ -78,7 +78,6 @@ public static class RichText
     private static bool TryApplyTag(ReadOnlySpan<char> tag, Stack<Color> colors, Stack<float> sizes, out bool changesLook)
     {
         changesLook = true;
-        tag = tag.Trim();
         if (tag is "b" or "/b" or "i" or "/i")
         {
             changesLook = false;
@@ -110,7 +109,6 @@ public static class RichText
 
     private static void ApplyTag(ReadOnlySpan<char> tag, Stack<Color> colors, Stack<float> sizes)
     {
-        tag = tag.Trim();
         if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
             colors.Pop();
@@ -137,7 +135,7 @@ public static class RichText
             return false;
         }
 
-        ReadOnlySpan<char> rest = tag[name.Length..].TrimStart();
+        ReadOnlySpan<char> rest = tag[name.Length..];
         if (rest.Length == 0 || rest[0] != '=')
         {
             return false;
