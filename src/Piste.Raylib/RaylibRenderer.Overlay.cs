@@ -12,6 +12,9 @@ public sealed partial class RaylibRenderer
     // Where the baseline sits in a line box, as a share of the letter size; mixes sizes on one line.
     private const float BaselineShare = 0.8f;
 
+    // A thin dark edge keeps white widgets visible over white snow.
+    private static readonly RlColor Outline = new(30, 60, 100, 90);
+
     private readonly List<LineMetrics> _lines = new();
 
     /// <summary>The overlay, back to front, in raylib's top-down pixels (y flipped from the engine's bottom-left origin).</summary>
@@ -105,7 +108,9 @@ public sealed partial class RaylibRenderer
         }
 
         var handle = new Vector2(box.X + box.Width * slider.Value, box.Y + box.Height * 0.5f);
-        Raylib_cs.Raylib.DrawCircleV(handle, box.Height * 0.5f, slider.HandleColor.ToRaylib());
+        float r = box.Height * 0.5f;
+        Raylib_cs.Raylib.DrawCircleV(handle, r, slider.HandleColor.ToRaylib());
+        Raylib_cs.Raylib.DrawRing(handle, r - 2f, r, 0f, 360f, 32, Outline);
     }
 
     private static void DrawJoystick(UIJoystick joystick, Rectangle box)
@@ -120,6 +125,7 @@ public sealed partial class RaylibRenderer
         // The engine's vertical is up-positive; raylib's y grows downward.
         var at = center + new Vector2(joystick.Horizontal, -joystick.Vertical) * travel;
         Raylib_cs.Raylib.DrawCircleV(at, knob, joystick.KnobColor.ToRaylib());
+        Raylib_cs.Raylib.DrawRing(at, knob - 2f, knob, 0f, 360f, 40, Outline);
     }
 
     private static void DrawRounded(Rectangle box, float radius, RlColor color)

@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     private FontFace _boldFont = null!;
     private Texture2D _white;
     private Texture2D _dot;
+    private Texture2D _vignette;
     private int _frame;
     private bool _disposed;
 
@@ -61,6 +62,10 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         _dot = Raylib_cs.Raylib.LoadTextureFromImage(dot);
         Raylib_cs.Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
         Raylib_cs.Raylib.UnloadImage(dot);
+        Image vignette = Raylib_cs.Raylib.GenImageGradientRadial(256, 256, 0.6f, new RlColor(0, 0, 0, 0), new RlColor(12, 28, 56, 70));
+        _vignette = Raylib_cs.Raylib.LoadTextureFromImage(vignette);
+        Raylib_cs.Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.UnloadImage(vignette);
     }
 
     protected override void OnRender()
@@ -78,6 +83,10 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         if (camera is not null)
         {
             DrawScene(camera, settings, width, height);
+            if (camera.RendererIndex == 1)
+            {
+                DrawPostEffects(width, height);
+            }
         }
 
         DrawOverlay(height);
@@ -138,10 +147,21 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
 
         Raylib_cs.Raylib.UnloadTexture(_white);
         Raylib_cs.Raylib.UnloadTexture(_dot);
+        Raylib_cs.Raylib.UnloadTexture(_vignette);
     }
 
     /// <summary>Saves what the window shows now to a PNG file.</summary>
     public void SaveScreenshotNow(string path) => SaveScreenshot(path);
+
+    /// <summary>
+    /// Renderer 1's post-processing, kept to what software GL affords: a soft vignette that darkens
+    /// the corners toward blue, in one stretched texture over the scene (under the overlay).
+    /// </summary>
+    private void DrawPostEffects(int width, int height)
+    {
+        var source = new Rectangle(0, 0, _vignette.Width, _vignette.Height);
+        Raylib_cs.Raylib.DrawTexturePro(_vignette, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+    }
 
     private void SaveScreenshot(string path)
     {

@@ -32,7 +32,7 @@ public sealed class Camera : Behaviour
     /// <summary>Width ÷ height of the screen.</summary>
     public float Aspect => Screen.Aspect;
 
-    /// <summary>Which renderer of the pipeline draws this camera: 0 plain, 1 with post-processing.</summary>
+    /// <summary>Which renderer of the pipeline draws this camera: 0 plain, 1 with post-processing (the window adds a vignette).</summary>
     public int RendererIndex { get; set; }
 
     /// <summary>Cleared to behind everything when the render settings have no sky.</summary>

@@ -37,7 +37,7 @@ public sealed class UIJoystick : UIElement
         }
     }
 
-    public Color BaseColor { get; set; } = new(1f, 1f, 1f, 0.28f);
+    public Color BaseColor { get; set; } = new(0.15f, 0.3f, 0.5f, 0.2f);
 
     public Color KnobColor { get; set; } = new(1f, 1f, 1f, 0.85f);
 

@@ -35,9 +35,9 @@ public sealed class UISlider : UIElement
 
     public bool Interactable { get; set; } = true;
 
-    public Color TrackColor { get; set; } = new(1f, 1f, 1f, 0.45f);
+    public Color TrackColor { get; set; } = new(0.15f, 0.3f, 0.5f, 0.3f);
 
-    public Color FillColor { get; set; } = new(0.35f, 0.62f, 0.92f, 0.95f);
+    public Color FillColor { get; set; } = new(0.25f, 0.55f, 0.92f, 0.95f);
 
     public Color HandleColor { get; set; } = Color.White;
 

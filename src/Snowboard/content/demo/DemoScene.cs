@@ -24,18 +24,18 @@ public static class DemoScene
         sky.SetColor("_CloudsColor", new Color(1f, 1f, 1f, 0.85f));
         settings.Skybox = sky;
         settings.AmbientMode = AmbientMode.Trilight;
-        settings.AmbientSkyColor = new Color(0.62f, 0.72f, 0.88f);
-        settings.AmbientEquatorColor = new Color(0.66f, 0.72f, 0.82f);
-        settings.AmbientGroundColor = new Color(0.5f, 0.52f, 0.58f);
+        settings.AmbientSkyColor = new Color(0.5f, 0.6f, 0.8f);
+        settings.AmbientEquatorColor = new Color(0.46f, 0.54f, 0.7f);
+        settings.AmbientGroundColor = new Color(0.4f, 0.43f, 0.52f);
         settings.Fog = true;
         settings.FogColor = new Color(0.84f, 0.91f, 0.98f);
         settings.FogDensity = 0.0035f;
 
         var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotation.FromEuler(38f, 25f, 0f);
+        sun.Transform.Rotation = Rotation.FromEuler(32f, 120f, 0f);
         DirectionalLight light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 0.55f;
+        light.Intensity = 0.5f;
 
         var slope = new GameObject("Slope");
         MeshRenderer slopeRenderer = slope.AddComponent<MeshRenderer>();
@@ -118,8 +118,9 @@ public static class DemoScene
 
     private static List<MeshRenderer> AddCoins()
     {
-        Mesh coinMesh = Primitives.Cylinder(0.45f, 0.08f, new Color(1f, 0.8f, 0.2f), 20);
-        var gold = new Material(Shader.Lit) { Name = "Coin" };
+        Mesh coinMesh = Primitives.Cylinder(0.45f, 0.08f, new Color(1f, 0.86f, 0.3f), 20);
+        // Unlit: a coin should read as gold from every side, whatever the sun does.
+        var gold = new Material(Shader.Unlit) { Name = "Coin" };
         var coins = new List<MeshRenderer>();
         for (int i = 0; i < 40; i++)
         {
@@ -196,6 +197,8 @@ public static class DemoScene
         speedLabel.AnchoredPosition = new Vector2(-170f, 100f);
         speedLabel.Size = new Vector2(240f, 36f);
         speedLabel.FontSize = 24f;
+        speedLabel.Color = new Color(0.17f, 0.36f, 0.6f);
+        speedLabel.ShadowColor = new Color(1f, 1f, 1f, 0.6f);
         speedLabel.Text = "speed";
         var slider = new GameObject("Speed").AddComponent<UISlider>();
         slider.Anchor = UIAnchor.BottomRight;
