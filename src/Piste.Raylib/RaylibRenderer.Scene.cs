@@ -106,6 +106,12 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
+            // Out of view is still in use: keep its upload.
+            if (mesh.BackendCache is GpuMesh uploaded)
+            {
+                uploaded.LastUsedFrame = _frame;
+            }
+
             Material material = renderer.Material ?? s_defaultMaterial;
             Matrix4x4 world = RenderPose.Of(renderer.Transform);
             Bounds bounds = mesh.Bounds.TransformedBy(world);

@@ -210,7 +210,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         return fresh;
     }
 
-    /// <summary>Meshes not drawn for a while (an old scene's) give their GPU memory back; they upload again if drawn.</summary>
+    /// <summary>Meshes no live renderer or draw has used for a while (an old scene's) give their GPU memory back; they upload again if drawn.</summary>
     private void ReleaseStaleMeshes()
     {
         for (int i = _uploaded.Count - 1; i >= 0; i--)

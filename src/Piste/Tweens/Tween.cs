@@ -4,9 +4,11 @@ namespace Piste;
 
 /// <summary>
 /// An animation of one value over a duration, and the factory of all tweens. Tweens advance once
-/// per frame in step 5 by the scaled frame time (or real time, see <see cref="SetUnscaledTime"/>),
-/// starting with the frame after the one they were created in; the values to start from are taken
-/// when they first advance. On completion the end value is set exactly and the completion
+/// per frame in step 5 by the scaled frame time (or real time, see <see cref="SetUnscaledTime"/>).
+/// A tween made in steps 2 to 4 of a frame (fixed steps, Update, sequences) takes its start values
+/// in that frame's step 5 and moves from the next frame on; one made at any other time (step 1, such
+/// as a button click, a completion callback, LateUpdate, or between frames) starts moving at the
+/// next step 5. On completion the end value is set exactly and the completion
 /// callback runs, in step 5. A tween whose target has been destroyed is dropped without a callback.
 /// </summary>
 public abstract class Tween
