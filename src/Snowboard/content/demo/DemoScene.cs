@@ -118,7 +118,11 @@ public static class DemoScene
 
     private static List<MeshRenderer> AddCoins()
     {
-        Mesh coinMesh = Primitives.Cylinder(0.45f, 0.08f, new Color(1f, 0.86f, 0.3f), 20);
+        // A darker rim around a raised bright face, so that the coin reads as a coin without lighting.
+        var coinBuilder = new MeshBuilder();
+        coinBuilder.AddCylinder(Vector3.Zero, 0.45f, 0.08f, new Color(0.93f, 0.62f, 0.12f), null, 20);
+        coinBuilder.AddCylinder(Vector3.Zero, 0.36f, 0.1f, new Color(1f, 0.86f, 0.3f), null, 20);
+        Mesh coinMesh = coinBuilder.ToMesh("Coin");
         // Unlit: a coin should read as gold from every side, whatever the sun does.
         var gold = new Material(Shader.Unlit) { Name = "Coin" };
         var coins = new List<MeshRenderer>();
