@@ -4,40 +4,38 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Piste.Raylib;
 
-/// <summary>Turns engine meshes into GPU meshes: split at the 16-bit index limit, big grids cut into row chunks with coarser levels.</summary>
+/// <summary>Uploads engine meshes as <see cref="MeshPartition"/> cuts them: parts under the 16-bit index limit, big grids in chunks with levels.</summary>
 internal static class MeshUploader
 {
-    /// <summary>Raylib indexes with 16 bits.</summary>
-    public const int MaxVertices = 65535;
-
-    /// <summary>Grids above this many vertices are drawn in chunks.</summary>
-    public const int ChunkedGridVertices = 4096;
-
-    /// <summary>Rows per chunk: small enough to cull well, big enough to keep draw calls few.</summary>
-    public const int RowsPerChunk = 32;
-
-    /// <summary>Row and column strides of the levels of detail. Past the second level the columns thin out too.</summary>
-    private static readonly (int Rows, int Columns)[] s_strides = [(1, 1), (2, 1), (4, 2), (8, 4), (16, 8)];
-
-    /// <summary>
-    /// Levels whose columns are thinned meet their neighbours at edge rows that bend differently;
-    /// a skirt this far below each edge row (in cell sizes) hides the slit between them.
-    /// </summary>
-    private const float SkirtCells = 0.75f;
-
     public static GpuMesh Upload(Mesh mesh)
     {
-        if (mesh.GridColumns > 0 && mesh.VertexCount > ChunkedGridVertices && mesh.GridColumns * 2 <= MaxVertices)
+        if (MeshPartition.ShouldChunk(mesh))
         {
-            return new GpuMesh { Version = mesh.Version, Chunks = UploadGrid(mesh) };
+            IReadOnlyList<MeshChunk> chunks = MeshPartition.ChunkGrid(mesh);
+            var gpuChunks = new GridChunk[chunks.Count];
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                IReadOnlyList<MeshPart> levels = chunks[c].Levels;
+                var meshes = new RlMesh[levels.Count];
+                for (int l = 0; l < levels.Count; l++)
+                {
+                    meshes[l] = UploadPart(levels[l]);
+                }
+
+                gpuChunks[c] = new GridChunk(chunks[c].Bounds, meshes);
+            }
+
+            return new GpuMesh { Version = mesh.Version, Chunks = gpuChunks };
         }
 
-        if (mesh.VertexCount <= MaxVertices)
+        IReadOnlyList<MeshPart> parts = MeshPartition.Split(mesh);
+        var gpuParts = new RlMesh[parts.Count];
+        for (int p = 0; p < parts.Count; p++)
         {
-            return new GpuMesh { Version = mesh.Version, Parts = [UploadPart(mesh.Vertices, mesh.Normals, mesh.Colors, mesh.Uvs, mesh.Indices)] };
+            gpuParts[p] = UploadPart(parts[p]);
         }
 
-        return new GpuMesh { Version = mesh.Version, Parts = Split(mesh) };
+        return new GpuMesh { Version = mesh.Version, Parts = gpuParts };
     }
 
     public static void Unload(GpuMesh gpu)
@@ -48,229 +46,27 @@ internal static class MeshUploader
         }
     }
 
-    private static GridChunk[] UploadGrid(Mesh mesh)
+    private static RlMesh UploadPart(MeshPart part)
     {
-        int columns = mesh.GridColumns, rows = mesh.GridRows;
-        int rowsPerChunk = Math.Max(1, Math.Min(RowsPerChunk, MaxVertices / columns - 1));
-        var chunks = new List<GridChunk>();
-        var selected = new List<int>();
-        var selectedColumns = new List<int>();
-        for (int r0 = 0; r0 < rows - 1; r0 += rowsPerChunk)
-        {
-            int r1 = Math.Min(r0 + rowsPerChunk, rows - 1);
-            var levels = new List<RlMesh>();
-            int previousVertices = -1;
-            foreach ((int rowStride, int columnStride) in s_strides)
-            {
-                // Every level keeps the chunk's first and last rows (and the grid's outer columns), so
-                // neighbours at other levels share their edges; thinned columns get a skirt.
-                Pick(selected, r0, r1, rowStride);
-                Pick(selectedColumns, 0, columns - 1, columnStride);
-                int vertices = selected.Count * selectedColumns.Count;
-                if (vertices == previousVertices)
-                {
-                    break;
-                }
-
-                previousVertices = vertices;
-                float skirt = columnStride > 1 ? SkirtCells * columnStride * CellSize(mesh) : 0f;
-                levels.Add(UploadRows(mesh, selected, selectedColumns, skirt));
-            }
-
-            chunks.Add(new GridChunk(RowBounds(mesh, r0, r1), levels.ToArray()));
-        }
-
-        return chunks.ToArray();
-    }
-
-    private static void Pick(List<int> picked, int first, int last, int stride)
-    {
-        picked.Clear();
-        for (int i = first; i < last; i += stride)
-        {
-            picked.Add(i);
-        }
-
-        picked.Add(last);
-    }
-
-    private static float CellSize(Mesh mesh)
-    {
-        Vector3 a = mesh.Vertices[0], b = mesh.Vertices[1], c = mesh.Vertices[mesh.GridColumns];
-        return MathF.Max(Vector3.Distance(a, b), Vector3.Distance(a, c));
-    }
-
-    private static Bounds RowBounds(Mesh mesh, int r0, int r1)
-    {
-        int columns = mesh.GridColumns;
-        Vector3[] v = mesh.Vertices;
-        Vector3 min = v[r0 * columns], max = min;
-        for (int i = r0 * columns; i < (r1 + 1) * columns; i++)
-        {
-            min = Vector3.Min(min, v[i]);
-            max = Vector3.Max(max, v[i]);
-        }
-
-        return Bounds.FromMinMax(min, max);
-    }
-
-    /// <summary>A sub-grid of the chosen rows and columns, with skirts under its first and last rows when <paramref name="skirt"/> is above 0.</summary>
-    private static RlMesh UploadRows(Mesh mesh, List<int> rows, List<int> columns, float skirt)
-    {
-        int gridColumns = mesh.GridColumns;
-        int width = columns.Count;
-        int count = rows.Count * width + (skirt > 0f ? 2 * width : 0);
-        var vertices = new Vector3[count];
-        var normals = new Vector3[count];
-        var colors = new Color[count];
-        var uvs = new Vector2[count];
-        int v = 0;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            for (int j = 0; j < width; j++)
-            {
-                Copy(rows[i] * gridColumns + columns[j], Vector3.Zero);
-            }
-        }
-
-        int skirtFirst = v;
-        if (skirt > 0f)
-        {
-            for (int j = 0; j < width; j++)
-            {
-                Copy(rows[0] * gridColumns + columns[j], new Vector3(0f, -skirt, 0f));
-            }
-
-            for (int j = 0; j < width; j++)
-            {
-                Copy(rows[^1] * gridColumns + columns[j], new Vector3(0f, -skirt, 0f));
-            }
-        }
-
-        var indices = new List<int>((rows.Count - 1) * (width - 1) * 6 + (skirt > 0f ? (width - 1) * 24 : 0));
-        for (int r = 0; r < rows.Count - 1; r++)
-        {
-            for (int c = 0; c < width - 1; c++)
-            {
-                int a = r * width + c;
-                int up = a + width;
-                indices.AddRange([a, up, a + 1, a + 1, up, up + 1]);
-            }
-        }
-
-        if (skirt > 0f)
-        {
-            int lastRow = (rows.Count - 1) * width;
-            for (int c = 0; c < width - 1; c++)
-            {
-                // Both windings: a skirt may be seen from either side.
-                AddStrip(indices, c, c + 1, skirtFirst + c, skirtFirst + c + 1);
-                AddStrip(indices, lastRow + c, lastRow + c + 1, skirtFirst + width + c, skirtFirst + width + c + 1);
-            }
-        }
-
-        return UploadPart(vertices, normals, colors, uvs, indices.ToArray());
-
-        void Copy(int from, Vector3 offset)
-        {
-            vertices[v] = mesh.Vertices[from] + offset;
-            normals[v] = mesh.Normals[from];
-            colors[v] = mesh.Colors?[from] ?? Color.White;
-            uvs[v] = mesh.Uvs?[from] ?? default;
-            v++;
-        }
-    }
-
-    private static void AddStrip(List<int> indices, int top0, int top1, int low0, int low1)
-    {
-        indices.AddRange([top0, low0, top1, top1, low0, low1]);
-        indices.AddRange([top0, top1, low0, top1, low1, low0]);
-    }
-
-    /// <summary>Cuts a mesh into parts of at most <see cref="MaxVertices"/> vertices, triangle by triangle.</summary>
-    private static RlMesh[] Split(Mesh mesh)
-    {
-        var parts = new List<RlMesh>();
-        var map = new Dictionary<int, int>();
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
-        int[] source = mesh.Indices;
-        for (int t = 0; t + 2 < source.Length; t += 3)
-        {
-            if (vertices.Count + 3 > MaxVertices)
-            {
-                Flush();
-            }
-
-            for (int j = 0; j < 3; j++)
-            {
-                int original = source[t + j];
-                if (!map.TryGetValue(original, out int local))
-                {
-                    local = vertices.Count;
-                    map[original] = local;
-                    vertices.Add(mesh.Vertices[original]);
-                    normals.Add(mesh.Normals[original]);
-                    colors.Add(mesh.Colors?[original] ?? Color.White);
-                    uvs.Add(mesh.Uvs?[original] ?? default);
-                }
-
-                indices.Add(local);
-            }
-        }
-
-        Flush();
-        return parts.ToArray();
-
-        void Flush()
-        {
-            if (indices.Count > 0)
-            {
-                parts.Add(UploadPart(vertices.ToArray(), normals.ToArray(), colors.ToArray(), uvs.ToArray(), indices.ToArray()));
-            }
-
-            map.Clear();
-            vertices.Clear();
-            normals.Clear();
-            colors.Clear();
-            uvs.Clear();
-            indices.Clear();
-        }
-    }
-
-    private static RlMesh UploadPart(Vector3[] vertices, Vector3[] normals, Color[]? colors, Vector2[]? uvs, int[] indices)
-    {
-        var m = new RlMesh(vertices.Length, indices.Length / 3);
+        var m = new RlMesh(part.VertexCount, part.TriangleCount);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
         m.AllocTexCoords();
         m.AllocIndices();
-        vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
-        Span<RlColor> c = m.ColorsAs<RlColor>();
-        for (int i = 0; i < vertices.Length; i++)
+        part.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        part.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        part.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        Span<RlColor> colors = m.ColorsAs<RlColor>();
+        for (int i = 0; i < part.VertexCount; i++)
         {
-            c[i] = (colors?[i] ?? Color.White).ToRaylib();
+            colors[i] = part.Colors[i].ToRaylib();
         }
 
-        Span<Vector2> t = m.TexCoordsAs<Vector2>();
-        if (uvs is not null)
+        Span<ushort> indices = m.IndicesAs<ushort>();
+        for (int i = 0; i < part.Indices.Length; i++)
         {
-            uvs.AsSpan().CopyTo(t);
-        }
-        else
-        {
-            t.Clear();
-        }
-
-        Span<ushort> idx = m.IndicesAs<ushort>();
-        for (int i = 0; i < indices.Length; i++)
-        {
-            idx[i] = (ushort)indices[i];
+            indices[i] = (ushort)part.Indices[i];
         }
 
         Raylib_cs.Raylib.UploadMesh(ref m, false);
