@@ -15,6 +15,9 @@ public sealed class WindowHost
     /// <summary>Frames per second when the game asks for none.</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>Frames before allocations are counted: loading, first uploads and the JIT settle first.</summary>
+    public const int WarmUpFrames = 60;
+
     private readonly WindowOptions _options;
 
     public WindowHost(WindowOptions options)
@@ -74,8 +77,14 @@ public sealed class WindowHost
         var clock = Stopwatch.StartNew();
         bool paused = false;
         int frames = 0;
+        long allocatedAtWarmUp = 0;
         while (true)
         {
+            if (frames == WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            }
+
             double start = clock.Elapsed.TotalSeconds;
             if (app.VSync != vsync)
             {
@@ -135,7 +144,10 @@ public sealed class WindowHost
             renderer.SaveScreenshotNow(wanted);
         }
 
-        return new WindowRunResult(frames, times, work, renderer.LastScreenshot);
+        double? allocated = frames > WarmUpFrames
+            ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames)
+            : null;
+        return new WindowRunResult(frames, times, work, renderer.LastScreenshot, allocated);
     }
 
     /// <summary>Sleeps in short slices until <paramref name="deadline"/>, polling raylib's events between them so that no tap falls between frames.</summary>

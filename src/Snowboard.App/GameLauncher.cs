@@ -50,7 +50,33 @@ internal static class GameLauncher
                 ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
             });
             var wall = Stopwatch.StartNew();
-            WindowRunResult result = host.Run(engine);
+            WindowRunResult result;
+            try
+            {
+                result = host.Run(engine);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // One line for the player; the whole story for whoever fixes it.
+                string crashLog = Path.Combine(options.DataDirectory, "crash.log");
+                try
+                {
+                    Directory.CreateDirectory(options.DataDirectory);
+                    File.WriteAllText(crashLog, exception.ToString());
+                }
+                catch (IOException)
+                {
+                    crashLog = "(could not write crash.log)";
+                }
+                catch (UnauthorizedAccessException)
+                {
+                    crashLog = "(could not write crash.log)";
+                }
+
+                error.WriteLine($"the game stopped: {exception.Message} (details in {crashLog})");
+                return AppCommand.ExitFailed;
+            }
+
             wall.Stop();
             if (options.Frames is not null)
             {
@@ -63,6 +89,7 @@ internal static class GameLauncher
                     FrameTimeMs = FrameTimeStats.From(result.FrameTimesMs),
                     WorkTimeMs = FrameTimeStats.From(result.WorkTimesMs),
                     Screenshot = result.Screenshot,
+                    AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 output.WriteLine(summary.ToJson());
             }

@@ -26,6 +26,9 @@ internal sealed class RunSummary
     /// <summary>Time each frame spent working (the engine's tick with drawing), without the wait for the next frame; windowed runs only.</summary>
     public FrameTimeStats? WorkTimeMs { get; set; }
 
+    /// <summary>Managed bytes allocated per frame once the window run has warmed up; windowed runs only.</summary>
+    public double? AllocatedBytesPerFrame { get; set; }
+
     /// <summary>The screenshot written, if one was asked for.</summary>
     public string? Screenshot { get; set; }
 

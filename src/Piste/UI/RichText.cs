@@ -20,6 +20,13 @@ public static class RichText
             return;
         }
 
+        // Most labels change often and carry no tags (a distance, a coin count): one run, no parsing.
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            runs.Add(new TextRun(text, null, null));
+            return;
+        }
+
         var colors = new Stack<Color>();
         var sizes = new Stack<float>();
         var current = new StringBuilder();
