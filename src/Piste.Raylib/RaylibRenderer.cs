@@ -28,6 +28,13 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     private int _frame;
     private bool _disposed;
 
+    /// <summary>
+    /// Runs between the 3D scene and the overlay of every frame. The host polls input there: drawing
+    /// takes most of a frame, and a tap that starts and ends within one poll is lost, so polling
+    /// once more in the middle halves that window.
+    /// </summary>
+    public Action? BetweenPasses { get; set; }
+
     /// <summary>When set, the next drawn frame is saved to this PNG file, and the property is cleared.</summary>
     public string? ScreenshotPath { get; set; }
 
@@ -89,6 +96,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
             }
         }
 
+        BetweenPasses?.Invoke();
         DrawOverlay(height);
         Raylib_cs.Raylib.EndDrawing();
 

@@ -60,6 +60,11 @@ public sealed class WindowHost
             var input = new RaylibInput();
             inputModule.Source = input;
             renderer = engine.AddModule(new RaylibRenderer { ScreenshotFolder = _options.ScreenshotFolder });
+            renderer.BetweenPasses = () =>
+            {
+                Raylib_cs.Raylib.PollInputEvents();
+                input.Sample();
+            };
             return Loop(engine, app, world, inputModule, input, renderer, vsync);
         }
         finally
