@@ -38,13 +38,14 @@ public abstract class UIElement : Behaviour
         }
     }
 
-    /// <summary>The element's scale on screen: the x and y of its transform's world scale.</summary>
+    /// <summary>The element's scale on screen: the x and y of its transform's world scale, times the overlay's <see cref="UIModule.ScaleFactor"/>.</summary>
     public Vector2 ScreenScale
     {
         get
         {
             Vector3 s = Transform.LossyScale;
-            return new Vector2(s.X, s.Y);
+            float k = GameObject.Engine?.GetModule<UIModule>().ScaleFactor ?? 1f;
+            return new Vector2(s.X * k, s.Y * k);
         }
     }
 
@@ -63,8 +64,11 @@ public abstract class UIElement : Behaviour
     /// <summary>Whether a screen point (pixels from the bottom-left) hits the element.</summary>
     public virtual bool ContainsScreenPoint(Vector2 point) => ScreenRect.Contains(point);
 
-    /// <summary>Places the transform from <see cref="Anchor"/> and <see cref="AnchoredPosition"/> for a screen of the given size.</summary>
-    public void ApplyLayout(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Places the transform from <see cref="Anchor"/> and <see cref="AnchoredPosition"/> for a screen of
+    /// the given size, with offsets scaled by the overlay's <paramref name="scale"/>.
+    /// </summary>
+    public void ApplyLayout(int screenWidth, int screenHeight, float scale = 1f)
     {
         if (Anchor == UIAnchor.None)
         {
@@ -77,7 +81,7 @@ public abstract class UIElement : Behaviour
         if (parentElement is not null)
         {
             Vector2 min = -parentElement.Pivot * parentElement.Size;
-            Vector2 local = min + f * parentElement.Size + AnchoredPosition;
+            Vector2 local = (min + f * parentElement.Size + AnchoredPosition) * scale;
             var wanted = new Vector3(local, Transform.LocalPosition.Z);
             if (Transform.LocalPosition != wanted)
             {
@@ -86,7 +90,7 @@ public abstract class UIElement : Behaviour
         }
         else
         {
-            Vector2 point = f * new Vector2(screenWidth, screenHeight) + AnchoredPosition;
+            Vector2 point = f * new Vector2(screenWidth, screenHeight) + AnchoredPosition * scale;
             var wanted = new Vector3(point, Transform.Position.Z);
             if (Vector3.DistanceSquared(Transform.Position, wanted) > 1e-8f)
             {

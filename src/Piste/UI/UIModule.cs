@@ -15,6 +15,9 @@ public sealed class UIModule : EngineModule
     private readonly List<UIElement> _drawOrder = new();
     private bool _orderDirty;
 
+    /// <summary>The current engine's overlay, created on first use.</summary>
+    public static UIModule Current => Engine.Current.GetModule<UIModule>();
+
     /// <summary>Live elements, back to front.</summary>
     public IReadOnlyList<UIElement> DrawOrder
     {
@@ -24,6 +27,16 @@ public sealed class UIModule : EngineModule
             return _drawOrder;
         }
     }
+
+    /// <summary>
+    /// The screen size the overlay was laid out for; with one set, sizes, fonts and anchored offsets
+    /// scale by <see cref="ScaleFactor"/> so that the layout keeps its proportions on other screens.
+    /// Null (the default) leaves everything at its size in pixels.
+    /// </summary>
+    public System.Numerics.Vector2? ReferenceResolution { get; set; }
+
+    /// <summary>min(screen width ÷ reference width, screen height ÷ reference height), or 1 without a reference; updated in step 1.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>The element the pointer went down on and still holds, or null.</summary>
     public UIElement? PressedElement { get; private set; }
@@ -69,10 +82,13 @@ public sealed class UIModule : EngineModule
         input.EnsurePolled();
         RenderWorld world = Engine.GetModule<RenderWorld>();
         int width = world.ScreenWidth, height = world.ScreenHeight;
+        ScaleFactor = ReferenceResolution is { X: > 0f, Y: > 0f } reference
+            ? MathF.Min(width / reference.X, height / reference.Y)
+            : 1f;
         IReadOnlyList<UIElement> order = DrawOrder;
         for (int i = 0; i < order.Count; i++)
         {
-            order[i].ApplyLayout(width, height);
+            order[i].ApplyLayout(width, height, ScaleFactor);
         }
 
         Vector2 position = input.PointerPosition;

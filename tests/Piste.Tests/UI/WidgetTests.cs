@@ -181,6 +181,34 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void With_a_reference_resolution_the_layout_keeps_its_proportions()
+    {
+        UIModule.Current.ReferenceResolution = new Vector2(1280, 720);
+        Screen.SetSize(640, 360);
+        UIButton button = new GameObject("panel").AddComponent<UIButton>();
+        button.Anchor = UIAnchor.TopRight;
+        button.AnchoredPosition = new Vector2(-100, -50);
+        button.Size = new Vector2(200, 100);
+        UILabel label = button.GameObject.CreateChild("label").AddComponent<UILabel>();
+        label.Anchor = UIAnchor.BottomLeft;
+        label.AnchoredPosition = new Vector2(20, 10);
+        label.Size = new Vector2(40, 20);
+        int clicks = 0;
+        button.AddClickListener(() => clicks++);
+        _host.RunFrame();
+
+        Assert.Equal(0.5f, UIModule.Current.ScaleFactor);
+        // The top-right anchor less half the offset; the label's offset in the panel is halved too.
+        Assert.Equal(new ScreenRect(540, 310, 100, 50), button.ScreenRect);
+        Assert.Equal(new Vector3(540 + 10, 310 + 5, 0), label.Transform.Position);
+        Assert.Equal(new Vector2(20, 10), new Vector2(label.ScreenRect.Width, label.ScreenRect.Height));
+
+        _input.PointerTap(new Vector2(585, 355));
+        _host.RunFrame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_slider_follows_the_pointer_and_reports_changes()
     {
         UISlider slider = new GameObject("slider").AddComponent<UISlider>();

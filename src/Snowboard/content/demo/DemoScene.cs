@@ -145,6 +145,7 @@ public static class DemoScene
 
     private static void BuildOverlay(DemoRider rider, List<MeshRenderer> coins)
     {
+        UIModule.Current.ReferenceResolution = new Vector2(1280f, 720f);
         var title = new GameObject("Title").AddComponent<UILabel>();
         title.Anchor = UIAnchor.TopLeft;
         title.Pivot = new Vector2(0f, 1f);
