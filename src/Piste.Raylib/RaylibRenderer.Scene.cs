@@ -16,7 +16,12 @@ public sealed partial class RaylibRenderer
 
     private static readonly Material s_defaultMaterial = new(Shader.Lit);
 
+    // Meshes up to this size are batched; bigger ones are few and drawn one by one.
+    private const int BatchableVertices = 4096;
+
     private readonly List<Blended> _blended = new();
+    private readonly Dictionary<(Mesh Mesh, Material Material), RendererBatch> _batches = new();
+    private readonly List<(Mesh Mesh, Material Material)> _staleBatches = new();
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private const int InstancedFlag = 1;
     private const int CloudsFlag = 2;
@@ -126,7 +131,64 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
+            // Small meshes shared by many renderers (coins, posts, trees) go in one instanced draw.
+            if (mesh.GridColumns == 0 && mesh.VertexCount <= BatchableVertices)
+            {
+                Batch(mesh, material).Matrices.Add(world);
+                continue;
+            }
+
             DrawMesh(mesh, material, world);
+        }
+
+        DrawBatches();
+    }
+
+    private RendererBatch Batch(Mesh mesh, Material material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out RendererBatch? batch))
+        {
+            batch = new RendererBatch();
+            _batches[(mesh, material)] = batch;
+        }
+
+        batch.LastUsedFrame = _frame;
+        return batch;
+    }
+
+    private void DrawBatches()
+    {
+        foreach (KeyValuePair<(Mesh Mesh, Material Material), RendererBatch> pair in _batches)
+        {
+            List<Matrix4x4> matrices = pair.Value.Matrices;
+            if (matrices.Count == 1)
+            {
+                DrawMesh(pair.Key.Mesh, pair.Key.Material, matrices[0]);
+            }
+            else if (matrices.Count > 1)
+            {
+                DrawInstanced(pair.Key.Mesh, pair.Key.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(matrices));
+            }
+
+            matrices.Clear();
+        }
+
+        // Batches of an old scene's meshes go after a while, so that they do not keep those meshes alive.
+        if ((_frame & 255) == 0)
+        {
+            _staleBatches.Clear();
+            foreach (KeyValuePair<(Mesh Mesh, Material Material), RendererBatch> pair in _batches)
+            {
+                if (_frame - pair.Value.LastUsedFrame > 600)
+                {
+                    _staleBatches.Add(pair.Key);
+                }
+            }
+
+            foreach ((Mesh Mesh, Material Material) key in _staleBatches)
+            {
+                _batches.Remove(key);
+            }
         }
     }
 
@@ -338,6 +400,13 @@ public sealed partial class RaylibRenderer
         {
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>The matrices of this frame's renderers that share one mesh and one material.</summary>
+    private sealed class RendererBatch
+    {
+        public readonly List<Matrix4x4> Matrices = new();
+        public int LastUsedFrame;
     }
 
     /// <summary>Something blended, waiting to be drawn far to near.</summary>
