@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Piste;
+using Piste.Raylib;
 using Snowboard.Content;
 
 namespace Snowboard.App;
@@ -11,13 +12,94 @@ internal static class GameLauncher
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
-        if (!options.Headless)
+        return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
+    }
+
+    public const string NoDisplayMessage = "no display found; run under an X server or pass --headless";
+
+    private static int RunWindow(AppOptions options, TextWriter output, TextWriter error)
+    {
+        // Opening a window without a display kills the process in native code, so ask first.
+        if (!DisplayCheck.IsDisplayAvailable())
         {
-            error.WriteLine("the game window is not available yet; pass --headless");
+            error.WriteLine(NoDisplayMessage);
             return AppCommand.ExitUsage;
         }
 
-        return RunHeadless(options, output, error);
+        var engine = new Engine(new SystemClock()) { RethrowExceptions = false };
+        try
+        {
+            engine.Store = new PersistentStore(options.DataDirectory);
+            SceneCatalog.RegisterAll(engine.Scenes);
+            string sceneName = options.Scene ?? SceneCatalog.WindowScene;
+            if (engine.Scenes.IndexOf(sceneName) < 0)
+            {
+                error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
+                return AppCommand.ExitUsage;
+            }
+
+            engine.Scenes.LoadSceneNow(sceneName);
+            var host = new WindowHost(new WindowOptions
+            {
+                Title = "Snowboard",
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
+            });
+            var wall = Stopwatch.StartNew();
+            WindowRunResult result;
+            try
+            {
+                result = host.Run(engine);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // One line for the player; the whole story for whoever fixes it.
+                string crashLog = Path.Combine(options.DataDirectory, "crash.log");
+                try
+                {
+                    Directory.CreateDirectory(options.DataDirectory);
+                    File.WriteAllText(crashLog, exception.ToString());
+                }
+                catch (IOException)
+                {
+                    crashLog = "(could not write crash.log)";
+                }
+                catch (UnauthorizedAccessException)
+                {
+                    crashLog = "(could not write crash.log)";
+                }
+
+                error.WriteLine($"the game stopped: {exception.Message} (details in {crashLog})");
+                return AppCommand.ExitFailed;
+            }
+
+            wall.Stop();
+            if (options.Frames is not null)
+            {
+                var summary = new RunSummary
+                {
+                    Scene = sceneName,
+                    Frames = result.Frames,
+                    SimulatedSeconds = Math.Round(engine.Time.GameTime, 4),
+                    WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
+                    FrameTimeMs = FrameTimeStats.From(result.FrameTimesMs),
+                    WorkTimeMs = FrameTimeStats.From(result.WorkTimesMs),
+                    Screenshot = result.Screenshot,
+                    AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
+                };
+                output.WriteLine(summary.ToJson());
+            }
+
+            return AppCommand.ExitOk;
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
     }
 
     private static int RunHeadless(AppOptions options, TextWriter output, TextWriter error)

@@ -23,5 +23,14 @@ internal sealed class RunSummary
     /// <summary>Measured frame times; only windowed runs fill it.</summary>
     public FrameTimeStats? FrameTimeMs { get; set; }
 
+    /// <summary>Time each frame spent working (the engine's tick with drawing), without the wait for the next frame; windowed runs only.</summary>
+    public FrameTimeStats? WorkTimeMs { get; set; }
+
+    /// <summary>Managed bytes allocated per frame once the window run has warmed up; windowed runs only.</summary>
+    public double? AllocatedBytesPerFrame { get; set; }
+
+    /// <summary>The screenshot written, if one was asked for.</summary>
+    public string? Screenshot { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

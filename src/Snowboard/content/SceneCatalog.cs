@@ -12,8 +12,12 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Empty, static _ => { });
+        scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
+
+    /// <summary>The scene the window opens on until the game's own scenes exist.</summary>
+    public static string WindowScene => DemoScene.Name;
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Piste.Raylib;
+
+/// <summary>Uploads engine meshes as <see cref="MeshPartition"/> cuts them: parts under the 16-bit index limit, big grids in chunks with levels.</summary>
+internal static class MeshUploader
+{
+    public static GpuMesh Upload(Mesh mesh)
+    {
+        if (MeshPartition.ShouldChunk(mesh))
+        {
+            IReadOnlyList<MeshChunk> chunks = MeshPartition.ChunkGrid(mesh);
+            var gpuChunks = new GridChunk[chunks.Count];
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                IReadOnlyList<MeshPart> levels = chunks[c].Levels;
+                var meshes = new RlMesh[levels.Count];
+                for (int l = 0; l < levels.Count; l++)
+                {
+                    meshes[l] = UploadPart(levels[l]);
+                }
+
+                gpuChunks[c] = new GridChunk(chunks[c].Bounds, meshes);
+            }
+
+            return new GpuMesh { Version = mesh.Version, Chunks = gpuChunks };
+        }
+
+        IReadOnlyList<MeshPart> parts = MeshPartition.Split(mesh);
+        var gpuParts = new RlMesh[parts.Count];
+        for (int p = 0; p < parts.Count; p++)
+        {
+            gpuParts[p] = UploadPart(parts[p]);
+        }
+
+        return new GpuMesh { Version = mesh.Version, Parts = gpuParts };
+    }
+
+    public static void Unload(GpuMesh gpu)
+    {
+        foreach (RlMesh m in gpu.AllMeshes())
+        {
+            Raylib_cs.Raylib.UnloadMesh(m);
+        }
+    }
+
+    private static RlMesh UploadPart(MeshPart part)
+    {
+        var m = new RlMesh(part.VertexCount, part.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        part.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        part.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        part.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        Span<RlColor> colors = m.ColorsAs<RlColor>();
+        for (int i = 0; i < part.VertexCount; i++)
+        {
+            colors[i] = part.Colors[i].ToRaylib();
+        }
+
+        Span<ushort> indices = m.IndicesAs<ushort>();
+        for (int i = 0; i < part.Indices.Length; i++)
+        {
+            indices[i] = (ushort)part.Indices[i];
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlShader = Raylib_cs.Shader;
+
+namespace Piste.Raylib;
+
+/// <summary>
+/// Draws the engine's <see cref="RenderWorld"/> and <see cref="UIModule"/> each frame in step 7:
+/// the sky, opaque meshes (renderers, then immediate and instanced draws), then blended meshes,
+/// particles and trails, then the overlay. The world is left-handed and OpenGL right-handed: the
+/// view transform mirrors z and the front-face winding is flipped here, and nowhere else.
+/// Must be added to the engine after the render world (the host does this).
+/// </summary>
+public sealed partial class RaylibRenderer : EngineModule, IDisposable
+{
+    private readonly List<Mesh> _uploaded = new();
+    private RenderWorld _world = null!;
+    private UIModule _ui = null!;
+    private InputModule _input = null!;
+    private readonly MeshProgram?[] _programs = new MeshProgram?[8];
+    private TextureCache _textures = null!;
+    private FontFace _font = null!;
+    private FontFace _boldFont = null!;
+    private Texture2D _white;
+    private Texture2D _dot;
+    private Texture2D _vignette;
+    private int _frame;
+    private bool _disposed;
+
+    /// <summary>
+    /// Runs between the 3D scene and the overlay of every frame. The host polls input there: drawing
+    /// takes most of a frame, and a tap that starts and ends within one poll is lost, so polling
+    /// once more in the middle halves that window.
+    /// </summary>
+    public Action? BetweenPasses { get; set; }
+
+    /// <summary>When set, the next drawn frame is saved to this PNG file, and the property is cleared.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Where F12 screenshots go.</summary>
+    public string ScreenshotFolder { get; set; } = ".";
+
+    /// <summary>The last screenshot written, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Drawn meshes, chunks and instanced draws of the last frame (culled ones not counted).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    protected override void OnAttached()
+    {
+        _world = Engine.GetModule<RenderWorld>();
+        _ui = Engine.GetModule<UIModule>();
+        _input = Engine.GetModule<InputModule>();
+        for (int flags = 0; flags < _programs.Length; flags++)
+        {
+            _programs[flags] = CreateProgram(flags);
+        }
+
+        LoadSky();
+        _textures = new TextureCache();
+        _font = FontFace.Load(FontLocator.Find());
+        _boldFont = FontFace.Load(FontLocator.Find(bold: true) ?? FontLocator.Find());
+
+        Image white = Raylib_cs.Raylib.GenImageColor(2, 2, RlColor.White);
+        _white = Raylib_cs.Raylib.LoadTextureFromImage(white);
+        Raylib_cs.Raylib.UnloadImage(white);
+        Image dot = Raylib_cs.Raylib.GenImageGradientRadial(32, 32, 0.15f, RlColor.White, new RlColor(255, 255, 255, 0));
+        _dot = Raylib_cs.Raylib.LoadTextureFromImage(dot);
+        Raylib_cs.Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.UnloadImage(dot);
+        Image vignette = Raylib_cs.Raylib.GenImageGradientRadial(256, 256, 0.6f, new RlColor(0, 0, 0, 0), new RlColor(12, 28, 56, 70));
+        _vignette = Raylib_cs.Raylib.LoadTextureFromImage(vignette);
+        Raylib_cs.Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.UnloadImage(vignette);
+    }
+
+    protected override void OnRender()
+    {
+        _frame++;
+        LastDrawCalls = 0;
+        int width = Raylib_cs.Raylib.GetScreenWidth();
+        int height = Raylib_cs.Raylib.GetScreenHeight();
+        Camera? camera = _world.MainCamera;
+        RenderSettings settings = _world.Settings;
+
+        Raylib_cs.Raylib.BeginDrawing();
+        Color clear = camera?.BackgroundColor ?? new Color(0.1f, 0.12f, 0.16f);
+        Raylib_cs.Raylib.ClearBackground(clear.ToRaylib());
+        if (camera is not null)
+        {
+            DrawScene(camera, settings, width, height);
+            if (camera.RendererIndex == 1)
+            {
+                DrawPostEffects(width, height);
+            }
+        }
+
+        BetweenPasses?.Invoke();
+        DrawOverlay(height);
+        Raylib_cs.Raylib.EndDrawing();
+
+        if (_input.GetKeyDown(Key.F12))
+        {
+            Directory.CreateDirectory(ScreenshotFolder);
+            SaveScreenshot(Path.Combine(ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+
+        if (ScreenshotPath is { } path)
+        {
+            ScreenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        if ((_frame & 127) == 0)
+        {
+            ReleaseStaleMeshes();
+        }
+    }
+
+    protected override void OnShutdown() => Dispose();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (Mesh mesh in _uploaded)
+        {
+            if (mesh.BackendCache is GpuMesh gpu)
+            {
+                MeshUploader.Unload(gpu);
+                mesh.BackendCache = null;
+            }
+        }
+
+        _uploaded.Clear();
+        _textures?.Dispose();
+        _font?.Dispose();
+        _boldFont?.Dispose();
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i]?.Dispose();
+            _programs[i] = null;
+        }
+
+        Raylib_cs.Raylib.UnloadShader(_sky);
+        if (_skyTarget.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_skyTarget);
+        }
+
+        Raylib_cs.Raylib.UnloadTexture(_white);
+        Raylib_cs.Raylib.UnloadTexture(_dot);
+        Raylib_cs.Raylib.UnloadTexture(_vignette);
+    }
+
+    /// <summary>Saves what the window shows now to a PNG file.</summary>
+    public void SaveScreenshotNow(string path) => SaveScreenshot(path);
+
+    /// <summary>
+    /// Renderer 1's post-processing, kept to what software GL affords: a soft vignette that darkens
+    /// the corners toward blue, in one stretched texture over the scene (under the overlay).
+    /// </summary>
+    private void DrawPostEffects(int width, int height)
+    {
+        var source = new Rectangle(0, 0, _vignette.Width, _vignette.Height);
+        Raylib_cs.Raylib.DrawTexturePro(_vignette, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // Read back after EndDrawing, so that the overlay is in the picture.
+        Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool ok = Raylib_cs.Raylib.ExportImage(image, full);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (ok)
+        {
+            LastScreenshot = full;
+            Log.Info($"Window: screenshot saved to {full}");
+        }
+        else
+        {
+            Log.Warning($"Window: could not write the screenshot {full}");
+        }
+    }
+
+    private GpuMesh Gpu(Mesh mesh)
+    {
+        if (mesh.BackendCache is GpuMesh gpu)
+        {
+            if (gpu.Version == mesh.Version)
+            {
+                gpu.LastUsedFrame = _frame;
+                return gpu;
+            }
+
+            MeshUploader.Unload(gpu);
+        }
+        else
+        {
+            _uploaded.Add(mesh);
+        }
+
+        GpuMesh fresh = MeshUploader.Upload(mesh);
+        fresh.LastUsedFrame = _frame;
+        mesh.BackendCache = fresh;
+        return fresh;
+    }
+
+    /// <summary>Meshes no live renderer or draw has used for a while (an old scene's) give their GPU memory back; they upload again if drawn.</summary>
+    private void ReleaseStaleMeshes()
+    {
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            Mesh mesh = _uploaded[i];
+            if (mesh.BackendCache is GpuMesh gpu && _frame - gpu.LastUsedFrame > 600)
+            {
+                MeshUploader.Unload(gpu);
+                mesh.BackendCache = null;
+                _uploaded.RemoveAt(i);
+            }
+        }
+    }
+}

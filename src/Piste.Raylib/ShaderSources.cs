@@ -1,0 +1,147 @@
+namespace Piste.Raylib;
+
+/// <summary>GLSL 330 sources of the built-in shaders. Lighting is per vertex: software GL pays for every fragment.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Mesh vertex shader; INSTANCED takes the model matrix from a per-instance attribute, CLOUDS passes the world height on.</summary>
+    public static string MeshVertex(bool instanced, bool clouds) => $$"""
+        #version 330
+        {{(instanced ? "#define INSTANCED" : "")}}
+        {{(clouds ? "#define CLOUDS" : "")}}
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        uniform float fogDensity;
+        uniform float lit;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out float fogFactor;
+        #ifdef CLOUDS
+        out float worldY;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+            vec3 light = mix(vec3(1.0), ambient + lightColor * ndl, lit);
+            fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
+            fragTexCoord = vertexTexCoord;
+            float d = length(world.xyz - cameraPos) * fogDensity;
+            fogFactor = exp(-d * d);
+        #ifdef CLOUDS
+            worldY = world.y;
+        #endif
+        }
+        """;
+
+    /// <summary>Mesh fragment shader; TEXTURED samples the main texture (skipped otherwise: every fetch costs on software GL).</summary>
+    public static string MeshFragment(bool clouds, bool textured) => $$"""
+        #version 330
+        {{(clouds ? "#define CLOUDS" : "")}}
+        {{(textured ? "#define TEXTURED" : "")}}
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in float fogFactor;
+        #ifdef CLOUDS
+        in float worldY;
+        uniform float _midYValue;
+        uniform float _cloudHeight;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 c = fragColor;
+        #endif
+        #ifdef CLOUDS
+            // Layers thin out toward the top and bottom of the stack and toward the quad's rim.
+            float halfH = max(_cloudHeight * 0.25, 0.0001);
+            float h = clamp(abs(worldY - _midYValue) / halfH, 0.0, 1.0);
+            float rim = smoothstep(0.5, 0.15, length(fragTexCoord - vec2(0.5)));
+            c.a *= (1.0 - 0.75 * h) * rim;
+            c.rgb *= mix(1.0, 0.82, clamp((_midYValue - worldY) / halfH, 0.0, 1.0));
+        #endif
+            finalColor = vec4(mix(fogColor.rgb, c.rgb, fogFactor), c.a);
+        }
+        """;
+
+    /// <summary>Full-screen sky behind everything; uses raylib's default vertex shader.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec2 resolution;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;
+        uniform vec4 colorTop;
+        uniform vec4 colorMiddle;
+        uniform vec4 colorBottom;
+        uniform vec4 sunColor;
+        uniform vec4 cloudsColor;
+        uniform vec3 sunDir;
+        uniform float sunSize;
+        uniform float cloudsAmount;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 d = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
+            float h = d.y;
+            vec3 col = h >= 0.0
+                ? mix(colorMiddle.rgb, colorTop.rgb, smoothstep(0.0, 0.55, pow(h, 0.8)))
+                : mix(colorMiddle.rgb, colorBottom.rgb, smoothstep(0.0, 0.2, -h));
+
+            // Soft clouds in a band above the horizon.
+            float band = smoothstep(0.0, 0.06, h) * (1.0 - smoothstep(0.18, 0.42, h));
+            vec2 uv = vec2(atan(d.z, d.x) * 2.2, h * 9.0);
+            float n = noise(uv * 1.7) * 0.6 + noise(uv * 4.1) * 0.3 + noise(uv * 9.3) * 0.1;
+            float cloud = smoothstep(0.52, 0.78, n) * band * cloudsAmount;
+            col = mix(col, cloudsColor.rgb, cloud * cloudsColor.a);
+
+            float s = max(dot(d, sunDir), 0.0);
+            float disc = smoothstep(1.0 - 0.0016 * sunSize, 1.0 - 0.0008 * sunSize, s);
+            float glow = pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08;
+            col += sunColor.rgb * sunColor.a * (disc + glow) * (1.0 - cloud * 0.6);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

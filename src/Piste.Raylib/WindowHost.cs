@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Piste.Raylib;
+
+/// <summary>
+/// Runs an engine in a native window: opens it (after checking for a display), then each frame
+/// applies the app's frame rate and vertical sync settings, keeps the screen size current, raises
+/// the app pause on focus loss or minimising, ticks the engine (which draws through
+/// <see cref="RaylibRenderer"/>) and waits out the rest of the frame while still reading input.
+/// F11 toggles borderless full screen, F12 saves a screenshot; Escape is left to the game.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Frames per second when the game asks for none.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Frames before allocations are counted: loading, first uploads and the JIT settle first.</summary>
+    public const int WarmUpFrames = 60;
+
+    private readonly WindowOptions _options;
+
+    public WindowHost(WindowOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+    }
+
+    /// <summary>
+    /// Opens the window and runs <paramref name="engine"/> until the window is closed, the game
+    /// quits, or <see cref="WindowOptions.MaxFrames"/> frames have run. Throws when there is no
+    /// display; check <see cref="DisplayCheck.IsDisplayAvailable"/> first to tell the user kindly.
+    /// </summary>
+    public WindowRunResult Run(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!DisplayCheck.IsDisplayAvailable())
+        {
+            throw new InvalidOperationException("no display found; run under an X server or pass --headless");
+        }
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ApplicationSettings app = engine.Application;
+        bool vsync = app.VSync;
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
+        Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        RaylibRenderer? renderer = null;
+        try
+        {
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib_cs.Raylib.SetTargetFPS(0);
+            Raylib_cs.Raylib.SetWindowMinSize(320, 240);
+            if (_options.Fullscreen)
+            {
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            }
+
+            RenderWorld world = engine.GetModule<RenderWorld>();
+            InputModule inputModule = engine.GetModule<InputModule>();
+            engine.GetModule<UIModule>();
+            var input = new RaylibInput();
+            inputModule.Source = input;
+            renderer = engine.AddModule(new RaylibRenderer { ScreenshotFolder = _options.ScreenshotFolder });
+            renderer.BetweenPasses = () =>
+            {
+                Raylib_cs.Raylib.PollInputEvents();
+                input.Sample();
+            };
+            return Loop(engine, app, world, inputModule, input, renderer, vsync);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private WindowRunResult Loop(Engine engine, ApplicationSettings app, RenderWorld world, InputModule inputModule, RaylibInput input, RaylibRenderer renderer, bool vsync)
+    {
+        int? maxFrames = _options.MaxFrames;
+        var times = new List<double>(maxFrames ?? 4096);
+        var work = new List<double>(maxFrames ?? 4096);
+        var clock = Stopwatch.StartNew();
+        bool paused = false;
+        int frames = 0;
+        long allocatedAtWarmUp = 0;
+        while (true)
+        {
+            if (frames == WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            double start = clock.Elapsed.TotalSeconds;
+            if (app.VSync != vsync)
+            {
+                vsync = app.VSync;
+                if (vsync)
+                {
+                    Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                }
+                else
+                {
+                    Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
+            }
+
+            world.SetScreenSize(Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+            bool away = !Raylib_cs.Raylib.IsWindowFocused() || Raylib_cs.Raylib.IsWindowMinimized();
+            if (away != paused)
+            {
+                paused = away;
+                engine.RaiseApplicationPause(paused);
+            }
+
+            bool last = maxFrames is { } max && frames + 1 >= max;
+            if (last && _options.ScreenshotPath is { } shot)
+            {
+                renderer.ScreenshotPath = shot;
+            }
+
+            engine.Tick();
+            work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+
+            // EndDrawing polled raylib's events; take what came in before the next frame's wait.
+            input.Sample();
+            frames++;
+            if (inputModule.GetKeyDown(Key.F11))
+            {
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            }
+
+            bool done = last || app.QuitRequested || Raylib_cs.Raylib.WindowShouldClose();
+            if (!done)
+            {
+                int rate = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;
+                WaitUntil(clock, start + 1.0 / rate, input);
+            }
+
+            times.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            if (done)
+            {
+                break;
+            }
+        }
+
+        // Closed by hand before the last frame was known: keep the frame on screen now.
+        if (_options.ScreenshotPath is { } wanted && renderer.LastScreenshot is null)
+        {
+            renderer.SaveScreenshotNow(wanted);
+        }
+
+        double? allocated = frames > WarmUpFrames
+            ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames)
+            : null;
+        return new WindowRunResult(frames, times, work, renderer.LastScreenshot, allocated);
+    }
+
+    /// <summary>Sleeps in short slices until <paramref name="deadline"/>, polling raylib's events between them so that no tap falls between frames.</summary>
+    private static void WaitUntil(Stopwatch clock, double deadline, RaylibInput input)
+    {
+        while (true)
+        {
+            double left = deadline - clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            if (left > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(50);
+            }
+
+            Raylib_cs.Raylib.PollInputEvents();
+            input.Sample();
+        }
+    }
+}

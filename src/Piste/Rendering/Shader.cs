@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Piste;
+
+/// <summary>
+/// Names of the shaders the window backend provides, and global shader properties that every
+/// material sees unless it sets the same name itself. An unknown shader name draws as <see cref="Lit"/>.
+/// </summary>
+public static class Shader
+{
+    /// <summary>Vertex colour × "_Color", lit by the main directional light and the ambient light, with fog.</summary>
+    public const string Lit = "Piste/Lit";
+
+    /// <summary>Vertex colour × "_Color", no lighting, with fog.</summary>
+    public const string Unlit = "Piste/Unlit";
+
+    /// <summary>
+    /// The sky: a vertical gradient of "_ColorBottom" (below the horizon), "_ColorMiddle" (at it) and
+    /// "_ColorTop" (overhead), a sun disc of "_SunColor" opposite the main light's direction and a
+    /// band of soft clouds of "_CloudsColor". Floats "_SunSize" (0..1) and "_CloudsAmount" (0..1).
+    /// </summary>
+    public const string SkyGradient = "Piste/SkyGradient";
+
+    /// <summary>
+    /// Stacked cloud layers: "_Color" tint, faded toward the top and bottom of a stack centred at
+    /// height "_midYValue" and "_cloudHeight" tall.
+    /// </summary>
+    public const string Clouds = "Piste/Clouds";
+
+    /// <summary>Sets a float every material sees (until it sets the name itself); lasts until changed.</summary>
+    public static void SetGlobalFloat(string name, float value) =>
+        Globals.Set(name, new MaterialProperty(MaterialPropertyKind.Float, new Vector4(value, 0, 0, 0)));
+
+    public static void SetGlobalVector(string name, Vector4 value) =>
+        Globals.Set(name, new MaterialProperty(MaterialPropertyKind.Vector, value));
+
+    public static void SetGlobalColor(string name, Color value) =>
+        Globals.Set(name, new MaterialProperty(MaterialPropertyKind.Color, value.ToVector4()));
+
+    public static float GetGlobalFloat(string name) => Globals.TryGet(name, out MaterialProperty p) ? p.Value.X : 0f;
+
+    public static Vector4 GetGlobalVector(string name) => Globals.TryGet(name, out MaterialProperty p) ? p.Value : Vector4.Zero;
+
+    private static ShaderGlobals Globals => RenderWorld.Current.Globals;
+}

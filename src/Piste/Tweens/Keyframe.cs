@@ -1,0 +1,4 @@
+namespace Piste;
+
+/// <summary>One point of an <see cref="EaseCurve"/>: value at a time, with the slopes on either side.</summary>
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

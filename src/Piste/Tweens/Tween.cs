@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Piste;
+
+/// <summary>
+/// An animation of one value over a duration, and the factory of all tweens. Tweens advance once
+/// per frame in step 5 by the scaled frame time (or real time, see <see cref="SetUnscaledTime"/>).
+/// A tween made in steps 2 to 4 of a frame (fixed steps, Update, sequences) takes its start values
+/// in that frame's step 5 and moves from the next frame on; one made at any other time (step 1, such
+/// as a button click, a completion callback, LateUpdate, or between frames) starts moving at the
+/// next step 5. On completion the end value is set exactly and the completion
+/// callback runs, in step 5. A tween whose target has been destroyed is dropped without a callback.
+/// </summary>
+public abstract class Tween
+{
+    private Ease _ease = Ease.Default;
+    private Func<float, float>? _easeFunction;
+    private EaseCurve? _easeCurve;
+    private Action? _onComplete;
+
+    private protected Tween(EngineObject? target, float duration)
+    {
+        Target = target;
+        Duration = MathF.Max(0f, duration);
+    }
+
+    /// <summary>What the tween animates (a transform), or the owner of a timer; null for a free timer.</summary>
+    public EngineObject? Target { get; }
+
+    /// <summary>Seconds.</summary>
+    public float Duration { get; }
+
+    /// <summary>Seconds advanced so far.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>Still running: neither completed nor stopped nor dropped.</summary>
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    public bool UsesUnscaledTime { get; private set; }
+
+    internal int CreatedFrame { get; set; }
+
+    internal bool HasCaptured { get; private set; }
+
+    internal bool HasTarget => Target is not null;
+
+    public Tween SetEase(Ease ease)
+    {
+        _ease = ease;
+        _easeFunction = null;
+        _easeCurve = null;
+        return this;
+    }
+
+    /// <summary>Eases with a function of normalised time (0..1) to progress (0 at the start, 1 at the end).</summary>
+    public Tween SetEase(Func<float, float> ease)
+    {
+        ArgumentNullException.ThrowIfNull(ease);
+        _easeFunction = ease;
+        _easeCurve = null;
+        return this;
+    }
+
+    public Tween SetEase(EaseCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        _easeCurve = curve;
+        _easeFunction = null;
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="callback"/> once when the tween completes (not when it is stopped without completing).</summary>
+    public Tween OnComplete(Action callback)
+    {
+        _onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Advance by real time, unaffected by the time scale.</summary>
+    public Tween SetUnscaledTime(bool unscaled = true)
+    {
+        UsesUnscaledTime = unscaled;
+        return this;
+    }
+
+    /// <summary>Stops this tween. With <paramref name="complete"/> the end value is set and the completion callback runs; without, the value stays where it is.</summary>
+    public void Stop(bool complete = false)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            CompleteNow();
+        }
+        else
+        {
+            IsActive = false;
+        }
+    }
+
+    /// <summary>Moves a transform's world position to <paramref name="to"/>.</summary>
+    public static Tween Move(Transform transform, Vector3 to, float duration) => Add(new MoveTween(transform, to, duration));
+
+    /// <summary>
+    /// Moves a transform's world position by <paramref name="offset"/>. Relative moves add up: several
+    /// running at once each contribute their own offset, and each lands exactly on its share.
+    /// </summary>
+    public static Tween MoveBy(Transform transform, Vector3 offset, float duration) => Add(new MoveByTween(transform, offset, duration));
+
+    /// <summary>Moves one world axis of a transform's position to <paramref name="to"/>, leaving the others free.</summary>
+    public static Tween MoveAxis(Transform transform, TweenAxis axis, float to, float duration) => Add(new MoveAxisTween(transform, axis, to, duration));
+
+    /// <summary>Scales a transform's local scale to <paramref name="to"/>.</summary>
+    public static Tween Scale(Transform transform, Vector3 to, float duration) => Add(new ScaleTween(transform, to, duration));
+
+    /// <summary>
+    /// Swells the local scale by up to <paramref name="punch"/> and brings it back to where it started.
+    /// <paramref name="vibrato"/> is the number of extra swings (0: out and back once);
+    /// <paramref name="elasticity"/> (0..1) is how far the swings go past the start on the other side.
+    /// </summary>
+    public static Tween PunchScale(Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchScaleTween(transform, punch, duration, vibrato, elasticity));
+
+    /// <summary>Turns a transform to look at a world point (forward onto it, up toward <paramref name="up"/>, world up by default).</summary>
+    public static Tween LookAt(Transform transform, Vector3 point, float duration, Vector3? up = null) =>
+        Add(new LookAtTween(transform, point, up ?? Vector3.UnitY, duration));
+
+    /// <summary>Waits <paramref name="duration"/> seconds, then runs <paramref name="onComplete"/>. With an owner, the timer is dropped if the owner is destroyed first.</summary>
+    public static Tween Timer(float duration, Action onComplete, EngineObject? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        return Add(new TimerTween(owner, duration)).OnComplete(onComplete);
+    }
+
+    /// <summary>
+    /// Stops every running tween of <paramref name="target"/>. With <paramref name="complete"/> each
+    /// gets its end value and its completion callback runs once; without, the values stay where they
+    /// are. Returns how many were stopped.
+    /// </summary>
+    public static int StopAll(EngineObject target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return Engine.Current.GetModule<TweenRunner>().StopAll(target, complete);
+    }
+
+    /// <summary>Running tweens of <paramref name="target"/>.</summary>
+    public static int CountOf(EngineObject target) => Engine.Current.GetModule<TweenRunner>().CountOf(target);
+
+    /// <summary>Reads the values to start from.</summary>
+    private protected abstract void Capture();
+
+    /// <summary>Sets the value at eased progress <paramref name="progress"/> (0..1, may overshoot).</summary>
+    private protected abstract void Apply(float progress);
+
+    /// <summary>Sets the exact end value.</summary>
+    private protected virtual void Finish() => Apply(1f);
+
+    internal void EnsureCaptured()
+    {
+        if (!HasCaptured)
+        {
+            HasCaptured = true;
+            Capture();
+        }
+    }
+
+    /// <summary>Advances by <paramref name="dt"/>; completes (value, then callback) when the time is up.</summary>
+    internal void Advance(float dt)
+    {
+        EnsureCaptured();
+        Elapsed += dt;
+        if (Elapsed >= Duration)
+        {
+            CompleteNow();
+            return;
+        }
+
+        Apply(EaseAt(Elapsed / Duration));
+    }
+
+    internal void Drop() => IsActive = false;
+
+    private void CompleteNow()
+    {
+        EnsureCaptured();
+        IsActive = false;
+        IsComplete = true;
+        Elapsed = Duration;
+        Finish();
+        Action? callback = _onComplete;
+        _onComplete = null;
+        if (callback is null)
+        {
+            return;
+        }
+
+        Engine engine = Engine.Current;
+        try
+        {
+            callback();
+        }
+        catch (Exception exception) when (!engine.RethrowExceptions)
+        {
+            engine.ReportException(exception, Target, "tween completion");
+        }
+    }
+
+    private float EaseAt(float t)
+    {
+        if (_easeFunction is not null)
+        {
+            return _easeFunction(t);
+        }
+
+        if (_easeCurve is not null)
+        {
+            return _easeCurve.Evaluate(t);
+        }
+
+        return EaseFunctions.Evaluate(_ease, t);
+    }
+
+    private static Tween Add(Tween tween)
+    {
+        Engine.Current.GetModule<TweenRunner>().Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Piste;
+
+namespace Piste.Tests.Rendering;
+
+public sealed class EffectsTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Stopping_ends_emission_of_the_family_and_live_particles_run_out()
+    {
+        ParticleSystem parent, child;
+        using (_host.Engine.BeginWakeBatch())
+        {
+            var root = new GameObject("streaks");
+            parent = root.AddComponent<ParticleSystem>();
+            child = root.CreateChild("inner").AddComponent<ParticleSystem>();
+            foreach (ParticleSystem p in new[] { parent, child })
+            {
+                p.PlayOnAwake = false;
+                p.EmissionRateOverTime = 60f;
+                p.StartLifetime = 0.5f;
+            }
+        }
+
+        Assert.True(parent.IsStopped);
+        parent.Play();
+        Assert.True(parent.IsPlaying && child.IsPlaying);
+        _host.RunFrames(60, Frame);
+        Assert.InRange(parent.ParticleCount, 25, 35);
+
+        parent.Stop();
+        Assert.False(parent.IsPlaying || child.IsPlaying);
+        Assert.False(parent.IsStopped);
+        Assert.True(parent.ParticleCount > 0);
+        _host.RunFrames(31, Frame);
+        Assert.True(parent.IsStopped && child.IsStopped);
+    }
+
+    [Fact]
+    public void Emission_follows_the_rate_and_a_burst_comes_at_play()
+    {
+        ParticleSystem spray = new GameObject("spray").AddComponent<ParticleSystem>();
+        spray.StartLifetime = 10f;
+        spray.EmissionRateOverTime = 15f;
+        spray.BurstCount = 5;
+        spray.Stop();
+        spray.Clear();
+        spray.Play();
+        Assert.Equal(5, spray.ParticleCount);
+        _host.RunFrames(120, Frame);
+        Assert.InRange(spray.ParticleCount, 5 + 29, 5 + 30);
+
+        spray.EmissionRateOverTime = 0f;
+        int before = spray.ParticleCount;
+        _host.RunFrames(60, Frame);
+        Assert.Equal(before, spray.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_fly_at_the_start_speed_along_the_emitter_forward()
+    {
+        var go = new GameObject("jet");
+        go.Transform.Rotation = Rotation.FromAxisAngle(Vector3.UnitY, 90f);
+        ParticleSystem jet = go.AddComponent<ParticleSystem>();
+        jet.ConeAngle = 0f;
+        jet.ShapeRadius = 0f;
+        jet.StartSpeed = 4f;
+        jet.EmissionRateOverTime = 0f;
+        jet.Emit(1);
+        _host.RunFrames(30, Frame);
+        Assert.True(Vector3.Distance(jet.Particles[0].Position, new Vector3(2, 0, 0)) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_trail_keeps_recent_points_and_starts_a_new_piece_after_a_pause()
+    {
+        var go = new GameObject("groove");
+        TrailRenderer trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 0.5f;
+        trail.MinVertexDistance = 0.1f;
+        for (int i = 0; i < 40; i++)
+        {
+            go.Transform.Position = new Vector3(0, 0, i * 0.5f);
+            _host.RunFrame(Frame);
+        }
+
+        // Half a second of points at 60 frames per second; the oldest have gone.
+        Assert.InRange(trail.PointCount, 30, 31);
+        Assert.Equal(19.5f, trail.GetPoint(trail.PointCount - 1).Position.Z);
+        Assert.True(trail.GetPoint(0).Position.Z >= 19.5f - 0.5f * 31f);
+
+        trail.Emitting = false;
+        _host.RunFrames(40, Frame);
+        Assert.Equal(0, trail.PointCount);
+
+        trail.Emitting = true;
+        trail.Scale = new Vector3(2f, 0.5f, 1f);
+        go.Transform.Position = new Vector3(5, 0, 0);
+        _host.RunFrame(Frame);
+        TrailPoint first = trail.GetPoint(0);
+        Assert.True(first.StartsSegment);
+        Assert.Equal(trail.Width * 2f, first.Width);
+        Assert.Equal(0.5f, first.Alpha);
+    }
+}
