@@ -22,10 +22,11 @@ internal static class AppCommand
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let code steer the rider down the course." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -59,6 +60,7 @@ internal static class AppCommand
             Fullscreen = parsed.GetValue(fullscreen),
             ScreenshotPath = parsed.GetValue(screenshot),
             ForceLog = parsed.GetValue(log),
+            Autopilot = parsed.GetValue(autopilot),
         };
 
         string? problem = Validate(options);

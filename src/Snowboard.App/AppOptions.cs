@@ -23,6 +23,9 @@ internal sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Let code steer the rider instead of the player.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Keep the engine log on even where the game would switch it off.</summary>
     public bool ForceLog { get; init; }
 }

@@ -27,6 +27,7 @@ internal static class GameLauncher
         }
 
         var engine = new Engine(new SystemClock()) { RethrowExceptions = false };
+        engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
         try
         {
             engine.Store = new PersistentStore(options.DataDirectory);
@@ -39,6 +40,7 @@ internal static class GameLauncher
             }
 
             engine.Scenes.LoadSceneNow(sceneName);
+            RiderReport rider = RiderReport.Attach(options.Autopilot);
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -91,6 +93,7 @@ internal static class GameLauncher
                     Screenshot = result.Screenshot,
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
+                rider.Fill(summary);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -104,7 +107,7 @@ internal static class GameLauncher
 
     private static int RunHeadless(AppOptions options, TextWriter output, TextWriter error)
     {
-        using var host = new HeadlessHost(fixedDeltaTime: 0.02f);
+        using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
         host.Engine.Store = new PersistentStore(options.DataDirectory);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
@@ -117,6 +120,7 @@ internal static class GameLauncher
         }
 
         host.LoadScene(sceneName);
+        RiderReport rider = RiderReport.Attach(options.Autopilot);
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);
@@ -129,6 +133,7 @@ internal static class GameLauncher
             SimulatedSeconds = Math.Round(host.Time.GameTime, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
+        rider.Fill(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
     }

@@ -32,5 +32,19 @@ internal sealed class RunSummary
     /// <summary>The screenshot written, if one was asked for.</summary>
     public string? Screenshot { get; set; }
 
+    /// <summary>The rider's state at the end of the run, when the scene has a rider.</summary>
+    public string? State { get; set; }
+
+    public SummaryVector? Position { get; set; }
+
+    /// <summary>The rider's speed at the end, m/s.</summary>
+    public double? Speed { get; set; }
+
+    /// <summary>The highest speed reached, m/s.</summary>
+    public double? MaxSpeed { get; set; }
+
+    /// <summary>Fraction of the fixed steps spent in each state, by the state's name.</summary>
+    public Dictionary<string, double>? StateFractions { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

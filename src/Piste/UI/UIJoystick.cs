@@ -7,7 +7,7 @@ namespace Piste;
 /// <see cref="Vertical"/> are the drag from the centre divided by the radius, right and up
 /// positive, held within the rim (a deflection never longer than 1), and back to 0 on release.
 /// </summary>
-public sealed class UIJoystick : UIElement
+public sealed class UIJoystick : UIElement, IJoystickControl
 {
     public UIJoystick()
     {

@@ -11,9 +11,14 @@ public static class SceneCatalog
     public static void RegisterAll(SceneRegistry scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        GameResources.RegisterAll();
         scenes.Register(Empty, static _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(TestSlopeScene.Name, TestSlopeScene.Build);
     }
+
+    /// <summary>The fixed step the game starts with; the rider's speed moves it from there.</summary>
+    public const float InitialFixedStep = PlayerPhysicsHandler.MAX_PH_DELTA_TIME;
 
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;

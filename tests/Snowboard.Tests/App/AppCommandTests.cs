@@ -30,6 +30,29 @@ public sealed class AppCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, 30)]
+    public void A_headless_ride_reports_the_rider_and_the_autopilot_takes_it_to_the_bottom(bool autopilot, int seconds)
+    {
+        string[] args = ["--scene", "TestSlope", "--headless", "--seconds", $"{seconds}", "--data-dir", _dataDir];
+        int code = AppCommand.Run(autopilot ? [.. args, "--autopilot"] : args, _out, _err);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(_out.ToString());
+        JsonElement root = json.RootElement;
+        Assert.True(root.GetProperty("maxSpeed").GetDouble() > 25);
+        Assert.True(root.GetProperty("stateFractions").GetProperty("Locked").GetDouble() > 0, "time on the rail");
+        double z = root.GetProperty("position").GetProperty("z").GetDouble();
+        Assert.True(z > 300, $"travelled down the slope to z={z}");
+        if (autopilot)
+        {
+            Assert.True(z > Snowboard.Content.TestSlopeScene.RunOutZ, $"at the bottom: z={z}");
+            Assert.NotEqual("Air", root.GetProperty("state").GetString());
+            Assert.True(root.GetProperty("speed").GetDouble() < 1);
+        }
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "ten")]
     [InlineData("--headless")]

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Piste;
+using Snowboard;
+
+/// <summary>
+/// The simple chase camera: keeps its object at a fixed world offset from the rider, without
+/// turning, and plays speed streaks while the rider is fast.
+/// </summary>
+public sealed class CameraFollow : Behaviour
+{
+    public Transform? _player;
+    public float _offsetX;
+    public float _offsetY;
+    public float _offsetZ;
+    public PlayerController? _playerController;
+    public ParticleSystem? _speedParticles;
+    public float _targetVelocityForParticles = 35f;
+
+    protected override void Update()
+    {
+        if (_playerController is null || _speedParticles is null)
+        {
+            return;
+        }
+
+        float speed = _playerController.Velocity.Length();
+        if (speed >= _targetVelocityForParticles)
+        {
+            if (!_speedParticles.IsPlaying)
+            {
+                _speedParticles.Play();
+            }
+        }
+        else if (!_speedParticles.IsStopped)
+        {
+            _speedParticles.Stop();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_player is not null)
+        {
+            Transform.Position = _player.Position + new Vector3(_offsetX, _offsetY, _offsetZ);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>Sky, sun and ambient light shared by the course scenes.</summary>
+public static class SceneDressing
+{
+    public static void AddSkyAndLight()
+    {
+        RenderSettings settings = RenderSettings.Current;
+        var sky = new Material(Shader.SkyGradient) { Name = "Sky" };
+        sky.SetColor("_ColorTop", new Color(0.24f, 0.47f, 0.82f));
+        sky.SetColor("_ColorMiddle", new Color(0.70f, 0.84f, 0.96f));
+        sky.SetColor("_ColorBottom", new Color(0.90f, 0.94f, 0.99f));
+        sky.SetColor("_SunColor", new Color(1f, 0.95f, 0.82f));
+        sky.SetColor("_CloudsColor", new Color(1f, 1f, 1f, 0.8f));
+        settings.Skybox = sky;
+        settings.AmbientMode = AmbientMode.Trilight;
+        // Kept well below white, so that the sun's shading still shows on white snow.
+        settings.AmbientSkyColor = new Color(0.50f, 0.60f, 0.80f);
+        settings.AmbientEquatorColor = new Color(0.46f, 0.54f, 0.70f);
+        settings.AmbientGroundColor = new Color(0.40f, 0.43f, 0.52f);
+        settings.Fog = true;
+        settings.FogColor = new Color(0.84f, 0.91f, 0.98f);
+        settings.FogDensity = 0.004f;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Rotation.FromEuler(40f, -35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.97f, 0.9f);
+        light.Intensity = 0.55f;
+    }
+}

@@ -1,0 +1,35 @@
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>Keys of the test course: R reloads it; F and G start the two flips while airborne.</summary>
+public sealed class TestSlopeKeys : Behaviour
+{
+    public PlayerController? Rider;
+
+    /// <summary>Seconds a flip started from the keyboard takes.</summary>
+    public float FlipTime = 0.8f;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.R))
+        {
+            SceneManager.ReloadActiveScene();
+            return;
+        }
+
+        if (!Rider.IsPresent() || Rider.IsFlipping || Rider.State != PlayerState.Air)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.F))
+        {
+            Rider.Flip(FlipType.AroundX, FlipTime);
+        }
+        else if (Input.GetKeyDown(Key.G))
+        {
+            Rider.Flip(FlipType.AroundY, FlipTime);
+        }
+    }
+}

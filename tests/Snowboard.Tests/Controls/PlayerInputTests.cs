@@ -1,0 +1,102 @@
+using Piste;
+
+namespace Snowboard.Tests.Controls;
+
+/// <summary>The keyboard table and the merge of the registered devices.</summary>
+public sealed class PlayerInputTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly ScriptedInput _keys = new();
+    private readonly FakeStick _stick = new();
+    private readonly PlayerInputTouchJoystick _touch;
+
+    public PlayerInputTests()
+    {
+        _host.Engine.GetModule<InputModule>().Source = _keys;
+        _touch = new GameObject("Touch").AddComponent<PlayerInputTouchJoystick>();
+        _touch._joystick = _stick;
+        PlayerInput.Destroy();
+        PlayerInput.Create(_touch);
+    }
+
+    public void Dispose()
+    {
+        PlayerInput.Destroy();
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(new Key[0], 0f, 0f)]
+    [InlineData(new[] { Key.A }, -1f, 0f)]
+    [InlineData(new[] { Key.LeftArrow }, -1f, 0f)]
+    [InlineData(new[] { Key.D }, 1f, 0f)]
+    [InlineData(new[] { Key.RightArrow }, 1f, 0f)]
+    [InlineData(new[] { Key.A, Key.D }, -1f, 0f)]
+    [InlineData(new[] { Key.D, Key.LeftArrow }, -1f, 0f)]
+    [InlineData(new[] { Key.W }, 0f, 1f)]
+    [InlineData(new[] { Key.UpArrow }, 0f, 1f)]
+    [InlineData(new[] { Key.S }, 0f, -1f)]
+    [InlineData(new[] { Key.W, Key.DownArrow }, 0f, -1f)]
+    public void The_keyboard_reads_its_keys_and_the_negative_sense_wins(Key[] held, float x, float y)
+    {
+        foreach (Key key in held)
+        {
+            _keys.Press(key);
+        }
+
+        _host.RunFrame();
+        var keyboard = new PlayerInputKeyboard();
+
+        Assert.Equal(x, keyboard.AxisX);
+        Assert.Equal(y, keyboard.AxisY);
+    }
+
+    [Theory]
+    [InlineData(0.8f, Key.RightArrow, 1f)]
+    [InlineData(0.5f, Key.D, 1f)]
+    [InlineData(0.5f, Key.A, -0.5f)]
+    [InlineData(-0.7f, Key.None, -0.7f)]
+    public void Axes_add_up_over_the_devices_and_are_clamped(float stick, Key key, float expected)
+    {
+        _stick.Horizontal = stick;
+        if (key != Key.None)
+        {
+            _keys.Press(key);
+        }
+
+        _host.RunFrame();
+
+        Assert.Equal(expected, PlayerInput.AxisX, 5);
+    }
+
+    [Fact]
+    public void Buttons_come_from_any_device_and_the_jump_lasts_one_frame()
+    {
+        _keys.Press(Key.Space);
+        _keys.Press(Key.LeftControl);
+        _host.RunFrame();
+        Assert.True(PlayerInput.IsJump);
+        Assert.True(PlayerInput.IsSlide);
+        Assert.False(PlayerInput.IsGrab);
+
+        _host.RunFrame();
+        Assert.False(PlayerInput.IsJump);
+
+        _touch.SetGrab(true);
+        Assert.True(PlayerInput.IsGrab);
+        Assert.False(_touch.IsJump || _touch.IsSlide);
+    }
+
+    [Fact]
+    public void An_empty_joystick_slot_is_skipped_and_a_second_create_keeps_the_first_devices()
+    {
+        PlayerInput.Destroy();
+        PlayerInput.Create(null);
+        _keys.Press(Key.D);
+        _host.RunFrame();
+        Assert.Equal(1f, PlayerInput.AxisX);
+
+        PlayerInput.Create(_touch);
+        Assert.Null(PlayerInput.s_devises![0]);
+    }
+}

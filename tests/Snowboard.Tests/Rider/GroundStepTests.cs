@@ -1,0 +1,122 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard.Tests.Rider;
+
+/// <summary>The ground step of the rider's own physics, one fixed step at a time in a world without gravity.</summary>
+public sealed class GroundStepTests : IDisposable
+{
+    private readonly RiderRig _rig = new();
+
+    public GroundStepTests()
+    {
+        Physics.Gravity = Vector3.Zero;
+        _rig.Release();
+        _rig.Rider.SetState(PlayerState.Ground);
+        _rig.Rider.m_bordDirection = Vector3.UnitZ;
+        _rig.Rider.m_bordUpVector = Vector3.UnitY;
+        _rig.Physics.m_bufferedPlayerState = PlayerState.Ground;
+        _rig.Rider.InputHandler.IsAccelerating = false;
+        _rig.Rider.InputHandler.BalanceState = PlayerBalanceState.OnEdge;
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(5f, false, 0.0475f)]       // at DRAG_MIN_SPEED: full drag
+    [InlineData(2.5f, false, 0.011875f)]   // half the speed: a quarter of it
+    [InlineData(10f, true, 0.7125f)]       // off-road: fifteen times
+    public void Ground_drag_fades_in_below_the_minimum_speed_and_grows_off_road(float speed, bool offRoad, float expectedDrag)
+    {
+        _rig.Body.Velocity = new Vector3(0f, 0f, speed);
+        _rig.Physics.IsOffroad = offRoad;
+
+        _rig.Physics.OnFixedUpdate();
+
+        Assert.Equal(expectedDrag, _rig.Body.Drag, 6);
+        Assert.Equal(expectedDrag, _rig.DamperBody.Drag, 6);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(-10f)]
+    public void Propulsion_pushes_along_the_board_in_the_sense_of_travel(float speedAlongBoard)
+    {
+        _rig.Body.Velocity = new Vector3(0f, 0f, speedAlongBoard);
+        _rig.DamperBody.Velocity = _rig.Body.Velocity;
+        _rig.Rider.InputHandler.IsAccelerating = true;
+
+        _rig.Host.RunFixedStep();
+
+        float pushed = MathF.Abs(_rig.Body.Velocity.Z) - MathF.Abs(speedAlongBoard);
+        float expected = PlayerConfig.Instance.ACCELERATION_FORCE / _rig.Body.Mass * Time.FixedDeltaTime;
+        Assert.True(pushed > expected * 0.5f, $"the push made the speed {_rig.Body.Velocity.Z} from {speedAlongBoard}");
+    }
+
+    [Fact]
+    public void An_up_vector_exactly_sixty_degrees_from_vertical_is_a_wall_that_gets_drag_but_no_push_or_grip()
+    {
+        // (1, 1, 0) lies exactly 1 from (0, 1, 0), the 60 degree mark for a unit vector.
+        _rig.Rider.m_bordUpVector = new Vector3(1f, 1f, 0f);
+        var velocity = new Vector3(3f, 0f, 8f);
+        _rig.Body.Velocity = velocity;
+        _rig.Rider.InputHandler.IsAccelerating = true;
+
+        _rig.Physics.OnFixedUpdate();
+
+        Assert.True(_rig.Physics.IsOnAWall);
+        Assert.Equal(velocity, _rig.Body.Velocity);
+        Assert.Equal(0.0475f, _rig.Body.Drag, 6);
+    }
+
+    [Theory]
+    [InlineData(PlayerBalanceState.OnEdge, 6f, 60f)]
+    [InlineData(PlayerBalanceState.Center, 6f, 20f)]
+    [InlineData(PlayerBalanceState.Normal, 3f, 52f)]
+    public void Above_two_metres_per_second_the_slide_loses_factor_times_step(PlayerBalanceState balance, float lateral, float factor)
+    {
+        _rig.Rider.InputHandler.BalanceState = balance;
+        _rig.Body.Velocity = new Vector3(lateral, 0f, 10f);
+
+        _rig.Physics.OnFixedUpdate();
+
+        // The lateral direction points to the rider's left (-x) for a board along +z.
+        float loss = factor * Time.FixedDeltaTime;
+        Assert.Equal(lateral - loss, _rig.Body.Velocity.X, 4);
+        Assert.Equal(new Vector3(loss, 0f, 0f), _rig.Physics.LastSlideVLoss);
+    }
+
+    [Fact]
+    public void Below_two_metres_per_second_the_slide_decays_in_proportion()
+    {
+        _rig.Body.Velocity = new Vector3(1f, 0f, 10f);
+
+        _rig.Physics.OnFixedUpdate();
+
+        float maxLoss = 1f * 0.5f * Time.FixedDeltaTime * PlayerPhysicsHandler.FRICTION_FACTOR_ONEDGE;
+        Assert.Equal(1f - maxLoss, _rig.Body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void A_slide_of_exactly_zero_removes_nothing()
+    {
+        _rig.Body.Velocity = new Vector3(0f, 0f, 10f);
+        _rig.Physics.OnFixedUpdate();
+        Assert.Equal(Vector3.Zero, _rig.Physics.LastSlideVLoss);
+        Assert.Equal(new Vector3(0f, 0f, 10f), _rig.Body.Velocity);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]  // friction takes less than the guard's need: 99% of it comes back
+    [InlineData(0.45f)] // it takes more: only the need (0.05) comes back, at 99%
+    public void Near_standstill_the_crawl_guard_gives_back_friction_up_to_what_is_missing_from_half_a_metre_per_second(float sideways)
+    {
+        _rig.Body.Velocity = new Vector3(sideways, 0f, 0f);
+
+        _rig.Physics.OnFixedUpdate();
+
+        float taken = sideways * 0.5f * Time.FixedDeltaTime * PlayerPhysicsHandler.FRICTION_FACTOR_ONEDGE;
+        float given = 0.99f * MathF.Min(taken, PlayerPhysicsHandler.MIN_V - sideways);
+        Assert.Equal(sideways - taken + given, _rig.Body.Velocity.X, 5);
+    }
+}

@@ -1,0 +1,58 @@
+using Piste;
+using Snowboard.Content;
+
+namespace Snowboard.Tests.Rider;
+
+/// <summary>The whole rider on the test course, released at the top and left alone.</summary>
+public sealed class TestSlopeRideTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(PlayerPhysicsHandler.MAX_PH_DELTA_TIME);
+
+    public TestSlopeRideTests()
+    {
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+        SceneCatalog.RegisterAll(_host.Engine.Scenes);
+        _host.LoadScene(TestSlopeScene.Name);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+    }
+
+    [Fact]
+    public void The_rider_rides_down_the_slope_on_the_ground_never_sinks_through_and_locks_onto_the_rail()
+    {
+        PlayerController rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
+        var telemetry = new GameObject("Telemetry").AddComponent<RiderTelemetry>();
+        telemetry.Rider = rider;
+        telemetry.SnowHeight = TestSlopeScene.SnowHeight;
+        float startZ = rider.Position.Z;
+        bool lockedOnRail = false;
+        bool reachedKicker = false;
+
+        float railEnd = TestSlopeScene.RailStartZ + TestSlopeScene.RailLength;
+        for (int frame = 0; frame < 60 * 20 && rider.Position.Z < railEnd + 20f; frame++)
+        {
+            _host.RunFrames(1);
+            lockedOnRail |= rider.State == PlayerState.Locked && rider.CurrentLocker is not null;
+            if (!reachedKicker && rider.Position.Z > TestSlopeScene.KickerZ - 20f)
+            {
+                reachedKicker = true;
+
+                // Before the kicker the rider has only slid and sped up.
+                Assert.True(telemetry.FractionIn(PlayerState.Ground) > 0.95, $"ground {telemetry.FractionIn(PlayerState.Ground)}");
+                Assert.InRange(rider.Velocity.Length(), 15f, 35f);
+            }
+        }
+
+        Assert.True(reachedKicker);
+        Assert.True(lockedOnRail, "the rider locked onto the rail");
+        Assert.True(rider.Position.Z > railEnd, $"travelled from z={startZ} to z={rider.Position.Z}");
+        Assert.True(telemetry.DeepestBelowSnow < 0.1f, $"sank {telemetry.DeepestBelowSnow} m into the snow at {telemetry.DeepestAt}");
+        Assert.True(telemetry.MaxSpeed < 45f, $"top speed {telemetry.MaxSpeed}");
+    }
+}
