@@ -23,6 +23,6 @@ public static class SceneCatalog
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
 
-    /// <summary>The scene the window opens on until the game's own scenes exist.</summary>
-    public static string WindowScene => DemoScene.Name;
+    /// <summary>The scene the window opens on: the test course, until the selection screen exists.</summary>
+    public static string WindowScene => TestSlopeScene.Name;
 }

@@ -14,7 +14,7 @@ public sealed class DemoSceneTests : IDisposable
     public void The_demo_runs_headless_with_its_rider_moving_and_its_overlay_live()
     {
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
-        _host.LoadScene(SceneCatalog.WindowScene);
+        _host.LoadScene(DemoScene.Name);
         var input = new ScriptedInput();
         Input.Source = input;
         Vector3 start = GameObject.Find("DemoRider")!.Transform.Position;

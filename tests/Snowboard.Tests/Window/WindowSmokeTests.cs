@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests : IDisposable
         Skip.IfNot(DisplayCheck.IsDisplayAvailable(), "no display");
         string shot = Path.Combine(_folder, "shot.png");
 
-        (int code, string output, string error) = AppProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", _folder]);
+        (int code, string output, string error) = AppProcess.Run(["--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", _folder]);
 
         Assert.True(code == 0, $"exit {code}: {error}");
         using (JsonDocument json = JsonDocument.Parse(output.Trim().Split('\n')[^1]))
