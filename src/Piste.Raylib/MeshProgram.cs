@@ -112,27 +112,9 @@ internal sealed unsafe class MeshProgram : IDisposable
 
     private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
 
-    private void SetFloat(int location, float value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
-        }
-    }
+    private void SetFloat(int location, float value) => ShaderUniforms.Set(Shader, location, value);
 
-    private void SetVec3(int location, Vector3 value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-        }
-    }
+    private void SetVec3(int location, Vector3 value) => ShaderUniforms.Set(Shader, location, value);
 
-    private void SetVec4(int location, Vector4 value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
-        }
-    }
+    private void SetVec4(int location, Vector4 value) => ShaderUniforms.Set(Shader, location, value);
 }

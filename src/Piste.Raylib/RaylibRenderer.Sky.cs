@@ -128,35 +128,11 @@ public sealed partial class RaylibRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void SetSky(int location, float value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_sky, location, value, ShaderUniformDataType.Float);
-        }
-    }
+    private void SetSky(int location, float value) => ShaderUniforms.Set(_sky, location, value);
 
-    private void SetSky(int location, Vector2 value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_sky, location, value, ShaderUniformDataType.Vec2);
-        }
-    }
+    private void SetSky(int location, Vector2 value) => ShaderUniforms.Set(_sky, location, value);
 
-    private void SetSky(int location, Vector3 value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_sky, location, value, ShaderUniformDataType.Vec3);
-        }
-    }
+    private void SetSky(int location, Vector3 value) => ShaderUniforms.Set(_sky, location, value);
 
-    private void SetSky(int location, Vector4 value)
-    {
-        if (location >= 0)
-        {
-            Raylib_cs.Raylib.SetShaderValue(_sky, location, value, ShaderUniformDataType.Vec4);
-        }
-    }
+    private void SetSky(int location, Vector4 value) => ShaderUniforms.Set(_sky, location, value);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Piste;
 
 namespace Snowboard.Content;
@@ -5,9 +6,11 @@ namespace Snowboard.Content;
 /// <summary>Sky, sun and ambient light shared by the course scenes.</summary>
 public static class SceneDressing
 {
-    public static void AddSkyAndLight()
+    /// <summary>Sets the sky and ambient light and adds the sun, turned as given (a default morning sun if not).</summary>
+    public static DirectionalLight AddSkyAndLight(Quaternion? sunRotation = null)
     {
         RenderSettings settings = RenderSettings.Current;
+        settings.Reset();
         var sky = new Material(Shader.SkyGradient) { Name = "Sky" };
         sky.SetColor("_ColorTop", new Color(0.24f, 0.47f, 0.82f));
         sky.SetColor("_ColorMiddle", new Color(0.70f, 0.84f, 0.96f));
@@ -25,9 +28,10 @@ public static class SceneDressing
         settings.FogDensity = 0.004f;
 
         var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotation.FromEuler(40f, -35f, 0f);
+        sun.Transform.Rotation = sunRotation ?? Rotation.FromEuler(40f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 0.55f;
+        return light;
     }
 }

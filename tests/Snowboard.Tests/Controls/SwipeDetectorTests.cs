@@ -39,15 +39,13 @@ public sealed class SwipeDetectorTests : IDisposable
     [InlineData(200f, 1, 1)]
     public void A_swipe_needs_the_distance_inclusive_and_the_time_strictly(float travel, int heldFrames, int expected)
     {
-        _pointer.PointerPress(new Vector2(600f, 100f));
-        _host.RunFrame(Frame);
+        Press(600f, 100f);
         for (int i = 1; i < heldFrames; i++)
         {
             _host.RunFrame(Frame);
         }
 
-        _pointer.PointerMove(new Vector2(640f, 100f + travel));
-        _host.RunFrame(Frame);
+        MoveTo(640f, 100f + travel);
 
         Assert.Equal(expected, _swipes);
     }
@@ -55,22 +53,15 @@ public sealed class SwipeDetectorTests : IDisposable
     [Fact]
     public void One_press_reports_one_swipe_however_the_finger_moves_after()
     {
-        _pointer.PointerPress(new Vector2(600f, 100f));
-        _host.RunFrame(Frame);
-        _pointer.PointerMove(new Vector2(600f, 300f));
-        _host.RunFrame(Frame);
-        _pointer.PointerMove(new Vector2(600f, 90f));
-        _host.RunFrame(Frame);
-        _pointer.PointerMove(new Vector2(600f, 400f));
-        _host.RunFrame(Frame);
+        Press(600f, 100f);
+        MoveTo(600f, 300f);
+        MoveTo(600f, 90f);
+        MoveTo(600f, 400f);
         Assert.Equal(1, _swipes);
 
-        _pointer.PointerRelease();
-        _host.RunFrame(Frame);
-        _pointer.PointerPress(new Vector2(600f, 100f));
-        _host.RunFrame(Frame);
-        _pointer.PointerMove(new Vector2(600f, 300f));
-        _host.RunFrame(Frame);
+        Release();
+        Press(600f, 100f);
+        MoveTo(600f, 300f);
         Assert.Equal(2, _swipes);
     }
 
@@ -84,19 +75,32 @@ public sealed class SwipeDetectorTests : IDisposable
         _swipe._swipeArea = area;
         _host.RunFrame(Frame);
 
-        _pointer.PointerPress(new Vector2(100f, 100f));
-        _host.RunFrame(Frame);
-        _pointer.PointerMove(new Vector2(100f, 400f));
-        _host.RunFrame(Frame);
+        Press(100f, 100f);
+        MoveTo(100f, 400f);
         Assert.Equal(0, _swipes);
 
+        Release();
+        Press(1100f, 100f);
+        MoveTo(1100f, 400f);
+        Assert.Equal(1, _swipes);
+    }
+
+    private void Press(float x, float y)
+    {
+        _pointer.PointerPress(new Vector2(x, y));
+        _host.RunFrame(Frame);
+    }
+
+    private void MoveTo(float x, float y)
+    {
+        _pointer.PointerMove(new Vector2(x, y));
+        _host.RunFrame(Frame);
+    }
+
+    private void Release()
+    {
         _pointer.PointerRelease();
         _host.RunFrame(Frame);
-        _pointer.PointerPress(new Vector2(1100f, 100f));
-        _host.RunFrame(Frame);
-        _pointer.PointerMove(new Vector2(1100f, 400f));
-        _host.RunFrame(Frame);
-        Assert.Equal(1, _swipes);
     }
 
     private void Count() => _swipes++;

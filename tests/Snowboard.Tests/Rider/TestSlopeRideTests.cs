@@ -1,4 +1,3 @@
-using Piste;
 using Snowboard.Content;
 
 namespace Snowboard.Tests.Rider;
@@ -6,30 +5,15 @@ namespace Snowboard.Tests.Rider;
 /// <summary>The whole rider on the test course, released at the top and left alone.</summary>
 public sealed class TestSlopeRideTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(PlayerPhysicsHandler.MAX_PH_DELTA_TIME);
+    private readonly TestSlopeRun _run = new();
 
-    public TestSlopeRideTests()
-    {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-        SceneCatalog.RegisterAll(_host.Engine.Scenes);
-        _host.LoadScene(TestSlopeScene.Name);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void The_rider_rides_down_the_slope_on_the_ground_never_sinks_through_and_locks_onto_the_rail()
     {
-        PlayerController rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
-        var telemetry = new GameObject("Telemetry").AddComponent<RiderTelemetry>();
-        telemetry.Rider = rider;
-        telemetry.SnowHeight = TestSlopeScene.SnowHeight;
+        PlayerController rider = _run.Rider;
+        RiderTelemetry telemetry = _run.Telemetry;
         float startZ = rider.Position.Z;
         bool lockedOnRail = false;
         bool reachedKicker = false;
@@ -37,7 +21,7 @@ public sealed class TestSlopeRideTests : IDisposable
         float railEnd = TestSlopeScene.RailStartZ + TestSlopeScene.RailLength;
         for (int frame = 0; frame < 60 * 20 && rider.Position.Z < railEnd + 20f; frame++)
         {
-            _host.RunFrames(1);
+            _run.Host.RunFrames(1);
             lockedOnRail |= rider.State == PlayerState.Locked && rider.CurrentLocker is not null;
             if (!reachedKicker && rider.Position.Z > TestSlopeScene.KickerZ - 20f)
             {

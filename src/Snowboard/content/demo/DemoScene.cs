@@ -14,28 +14,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        RenderSettings settings = RenderSettings.Current;
-        settings.Reset();
-        var sky = new Material(Shader.SkyGradient) { Name = "DemoSky" };
-        sky.SetColor("_ColorTop", new Color(0.30f, 0.55f, 0.90f));
-        sky.SetColor("_ColorMiddle", new Color(0.80f, 0.89f, 0.98f));
-        sky.SetColor("_ColorBottom", new Color(0.93f, 0.96f, 1f));
-        sky.SetColor("_SunColor", new Color(1f, 0.96f, 0.85f));
-        sky.SetColor("_CloudsColor", new Color(1f, 1f, 1f, 0.85f));
-        settings.Skybox = sky;
-        settings.AmbientMode = AmbientMode.Trilight;
-        settings.AmbientSkyColor = new Color(0.5f, 0.6f, 0.8f);
-        settings.AmbientEquatorColor = new Color(0.46f, 0.54f, 0.7f);
-        settings.AmbientGroundColor = new Color(0.4f, 0.43f, 0.52f);
-        settings.Fog = true;
-        settings.FogColor = new Color(0.84f, 0.91f, 0.98f);
-        settings.FogDensity = 0.0035f;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotation.FromEuler(32f, 120f, 0f);
-        DirectionalLight light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 0.5f;
+        SceneDressing.AddSkyAndLight(Rotation.FromEuler(32f, 120f, 0f));
 
         var slope = new GameObject("Slope");
         MeshRenderer slopeRenderer = slope.AddComponent<MeshRenderer>();

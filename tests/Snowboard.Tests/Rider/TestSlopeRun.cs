@@ -1,0 +1,34 @@
+using Piste;
+using Snowboard.Content;
+
+namespace Snowboard.Tests.Rider;
+
+/// <summary>The test course loaded in a fresh headless engine, with telemetry on its rider.</summary>
+internal sealed class TestSlopeRun : IDisposable
+{
+    public TestSlopeRun()
+    {
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+        Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
+        SceneCatalog.RegisterAll(Host.Engine.Scenes);
+        Host.LoadScene(TestSlopeScene.Name);
+        Rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
+        Telemetry = new GameObject("Telemetry").AddComponent<RiderTelemetry>();
+        Telemetry.Rider = Rider;
+        Telemetry.SnowHeight = TestSlopeScene.SnowHeight;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public PlayerController Rider { get; }
+
+    public RiderTelemetry Telemetry { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+    }
+}
