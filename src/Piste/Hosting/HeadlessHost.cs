@@ -9,9 +9,11 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(float fixedDeltaTime = 0.02f)
+    /// <param name="fixedDeltaTime">The starting fixed step length, seconds.</param>
+    /// <param name="clock">The real-time clock; a new one at zero unless a test shares its own.</param>
+    public HeadlessHost(float fixedDeltaTime = 0.02f, ManualClock? clock = null)
     {
-        Clock = new ManualClock();
+        Clock = clock ?? new ManualClock();
         Engine = new Engine(Clock);
         Engine.Time.FixedDeltaTime = fixedDeltaTime;
     }

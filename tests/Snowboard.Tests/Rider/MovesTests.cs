@@ -8,6 +8,7 @@ public sealed class MovesTests : IDisposable
 {
     private readonly RiderRig _rig = new();
     private readonly List<Vector3> _coins = new();
+    private readonly List<float> _coinTimes = new();
 
     public MovesTests()
     {
@@ -18,7 +19,7 @@ public sealed class MovesTests : IDisposable
 
         // The first frame in the air let go of the stick, which started the board's return to straight.
         Rider.StopResetingBoardDirection();
-        PlayerController.OnCoinSpawned += _coins.Add;
+        PlayerController.OnCoinSpawned += OnCoin;
         var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.Transform.Position = Rider.Position - new Vector3(0f, 0f, 10f);
@@ -28,7 +29,7 @@ public sealed class MovesTests : IDisposable
 
     public void Dispose()
     {
-        PlayerController.OnCoinSpawned -= _coins.Add;
+        PlayerController.OnCoinSpawned -= OnCoin;
         _rig.Dispose();
     }
 
@@ -210,9 +211,21 @@ public sealed class MovesTests : IDisposable
             _rig.Host.RunFrame(0.05f);
         }
 
-        // In the air from the start: the stream starts once 0.3 s of game time (0.6 s real) have passed.
+        // In the air from the start: the stream starts once 0.3 s of game time (0.6 s real) have
+        // passed, and then announces a coin every 0.1 s of real time, whatever the time scale.
         Assert.InRange(_coins.Count, 3, 5);
+        for (int i = 1; i < _coinTimes.Count; i++)
+        {
+            Assert.Equal(0.1f, _coinTimes[i] - _coinTimes[i - 1], 4);
+        }
+
         Assert.All(_coins, c => Assert.True(c.Z > 0f, "a screen point in front of the camera"));
+    }
+
+    private void OnCoin(Vector3 screenPosition)
+    {
+        _coins.Add(screenPosition);
+        _coinTimes.Add(Time.RealtimeSinceStartup);
     }
 
     [Fact]

@@ -45,10 +45,12 @@ public sealed class RailLockTests : IDisposable
     }
 
     [Theory]
-    [InlineData(6f, 0.3f, false, "too slow along the rail")]
-    [InlineData(10f, 0.3f, true, "target within 0.75 m")]
-    [InlineData(10f, 3f, true, "corrects")]
-    public void LockOnRail_refuses_slow_riders_and_leaves_near_targets_alone(float speed, float targetAhead, bool accepted, string scenario)
+    [InlineData(6f, 0.2f, 3f, false, "too slow along the rail")]
+    [InlineData(10f, 0.2f, 0.3f, true, "target within 0.75 m")]
+    [InlineData(10f, 3f, 0.5f, true, "moving at 2 m/s or less toward the target")]
+    [InlineData(10f, 0.2f, 3f, true, "corrects")]
+    public void LockOnRail_refuses_slow_riders_and_leaves_near_or_sideways_targets_alone(
+        float speed, float targetSide, float targetAhead, bool accepted, string scenario)
     {
         PlayerController rider = _rig.Rider;
         _rig.Release();
@@ -58,8 +60,8 @@ public sealed class RailLockTests : IDisposable
         Vector3 damper = rider.damper!.Position;
         Vector3 contact = damper - (Vector3.UnitY * rider.DamperRadius * 0.99f);
 
-        // The rail line runs 0.2 m to the right of the board's contact point.
-        rider.m_lockedTarget = contact + new Vector3(0.2f, 0f, targetAhead);
+        // The rail line runs parallel to the travel, a little to the right of the board's contact point.
+        rider.m_lockedTarget = contact + new Vector3(targetSide, 0f, targetAhead);
         var velocity = new Vector3(0f, 0f, speed);
         _rig.Body.Velocity = velocity;
         Vector3 riderBefore = rider.Position;
