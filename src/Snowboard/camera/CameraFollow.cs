@@ -41,7 +41,9 @@ public sealed class CameraFollow : Behaviour
     {
         if (_player is not null)
         {
-            Transform.Position = _player.Position + new Vector3(_offsetX, _offsetY, _offsetZ);
+            // The rider is drawn between its last two physics steps; following where it is drawn,
+            // not where the last step left it, keeps it steady on screen.
+            Transform.Position = RenderPose.Of(_player).Translation + new Vector3(_offsetX, _offsetY, _offsetZ);
         }
     }
 }

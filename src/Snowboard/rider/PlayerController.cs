@@ -321,6 +321,7 @@ public sealed partial class PlayerController : Behaviour
         }
 
         m_lastFrameVelocity = m_cachedRigidBody.Velocity;
+        RiderStateValidator.Check(this);
     }
 
     private void handleStates()
