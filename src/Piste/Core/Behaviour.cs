@@ -44,7 +44,8 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Starts a timed sequence owned by this behaviour. Its first step runs now, inside this call;
     /// later steps run after the wait each step yields (null: the next frame). Disabling or
-    /// destroying the behaviour ends it.
+    /// destroying the behaviour ends it. A behaviour that is not active and enabled runs nothing:
+    /// it logs a warning and returns a handle that has already ended.
     /// </summary>
     public Sequence StartSequence(IEnumerator routine)
     {
@@ -52,7 +53,11 @@ public abstract class Behaviour : Component
         Engine engine = GameObject.Engine ?? throw new InvalidOperationException("Templates cannot run sequences.");
         if (!IsLive)
         {
-            throw new InvalidOperationException($"{GetType().Name} on '{Name}' is not active and enabled; it cannot start a sequence.");
+            // Its sequences would be ended at once anyway; the caller gets a handle that has ended.
+            Log.Warning($"{GetType().Name} on '{Name}' is not active and enabled, so it cannot start a sequence.");
+            var ended = new Sequence(this, routine);
+            ended.Finish();
+            return ended;
         }
 
         return engine.Sequences.Start(this, routine);

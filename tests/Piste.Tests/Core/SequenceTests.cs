@@ -108,6 +108,36 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_behaviour_runs_no_step_and_gets_an_ended_handle()
+    {
+        _runner.Enabled = false;
+        var warnings = new List<string>();
+        void Capture(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(line);
+            }
+        }
+
+        Log.LineLogged += Capture;
+        Sequence handle;
+        try
+        {
+            handle = _runner.StartSequence(Steps(new object?[] { null }));
+        }
+        finally
+        {
+            Log.LineLogged -= Capture;
+        }
+
+        _host.RunFrames(2);
+        Assert.False(handle.IsRunning);
+        Assert.Empty(_steps);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
     public void A_wait_object_can_be_reused_by_many_sequences()
     {
         var shared = new WaitForSeconds(0.2f);
