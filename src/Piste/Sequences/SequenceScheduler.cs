@@ -143,7 +143,10 @@ internal sealed class SequenceScheduler
     private void Schedule(Sequence sequence, object? yielded)
     {
         EngineTime time = _engine.Time;
-        sequence.YieldFrame = time.FrameCount;
+
+        // A wait begun in a fixed step is over in the same frame's sequence pass, which comes after
+        // that frame's work; one begun in the frame's own work waits for the next frame.
+        sequence.YieldFrame = time.InFixedStep ? time.FrameCount - 1 : time.FrameCount;
         sequence.AwaitedSequence = null;
         switch (yielded)
         {

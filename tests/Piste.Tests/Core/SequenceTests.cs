@@ -87,6 +87,19 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_started_in_a_fixed_step_takes_its_next_step_after_that_frames_work()
+    {
+        var starter = _runner.GameObject.AddComponent<FixedStarter>();
+        starter.Routine = Steps(null, null);
+        _host.RunFrame();
+        _steps.Clear();
+
+        _host.RunFrame(fixedSteps: 1, frameTime: 0.01f);
+
+        Assert.Equal(["step 0", "step 1"], _steps);
+    }
+
+    [Fact]
     public void Stop_runs_no_further_step_and_disable_or_destroy_ends_sequences()
     {
         Sequence stopped = _runner.StartSequence(Steps(null, null));
@@ -171,6 +184,20 @@ public sealed class SequenceTests : IDisposable
 
     private sealed class Runner : Behaviour
     {
+    }
+
+    private sealed class FixedStarter : Behaviour
+    {
+        public System.Collections.IEnumerator? Routine;
+
+        protected override void FixedUpdate()
+        {
+            if (Routine is not null)
+            {
+                StartSequence(Routine);
+                Routine = null;
+            }
+        }
     }
 
     private sealed class StepCounter : Behaviour
