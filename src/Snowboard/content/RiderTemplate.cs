@@ -84,7 +84,10 @@ public static class RiderTemplate
         return rider;
     }
 
-    /// <summary>A figure of boxes standing on its board, its origin at the board's base.</summary>
+    /// <summary>
+    /// A figure of rounded parts standing sideways on its board, knees bent, arms out for balance,
+    /// its origin at the board's base. Each part is its own object, so later poses can turn them.
+    /// </summary>
     private static Character BuildFigure(GameObject rider)
     {
         GameObject figure = rider.CreateChild("Figure");
@@ -93,32 +96,52 @@ public static class RiderTemplate
 
         GameObject board = figure.CreateChild("Board");
         board.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        character._snowboardMesh = AddPart(board, Primitives.Box(new Vector3(0.28f, 0.04f, 1.45f)), "Board", Palette.Board);
+        var boardMesh = new MeshBuilder();
+        boardMesh.AddBox(Vector3.Zero, new Vector3(0.27f, 0.035f, 1.25f), Palette.Board);
+        boardMesh.AddCylinder(new Vector3(0f, 0.005f, 0.62f), 0.135f, 0.03f, Palette.Board);
+        boardMesh.AddCylinder(new Vector3(0f, 0.005f, -0.62f), 0.135f, 0.03f, Palette.Board);
+        boardMesh.AddBox(new Vector3(0f, 0.04f, 0.22f), new Vector3(0.24f, 0.05f, 0.12f), Palette.Trousers);
+        boardMesh.AddBox(new Vector3(0f, 0.04f, -0.22f), new Vector3(0.24f, 0.05f, 0.12f), Palette.Trousers);
+        character._snowboardMesh = AddPart(board, boardMesh.ToMesh("Board"), "Board", Color.White);
+
+        // Legs: shins lean forward from the bindings, thighs back up to the hips.
+        Quaternion shin = Rotation.FromAxisAngle(Vector3.UnitZ, -14f);
+        Quaternion thigh = Rotation.FromAxisAngle(Vector3.UnitZ, 22f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float z = side * 0.22f;
+            AddCapsule(figure, side < 0 ? "Shin L" : "Shin R", new Vector3(0.05f, 0.27f, z), 0.07f, 0.46f, Palette.Trousers, shin);
+            AddCapsule(figure, side < 0 ? "Thigh L" : "Thigh R", new Vector3(0.06f, 0.66f, z * 0.8f), 0.08f, 0.44f, Palette.Trousers, thigh);
+        }
 
         GameObject hips = figure.CreateChild("Hips");
-        hips.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        hips.Transform.LocalPosition = new Vector3(0f, 0.86f, 0f);
         character._hips = hips.Transform;
 
-        // Stance across the board, knees bent a little.
-        AddBox(figure, "Leg L", new Vector3(0f, 0.45f, -0.2f), new Vector3(0.16f, 0.8f, 0.18f), Palette.Trousers);
-        AddBox(figure, "Leg R", new Vector3(0f, 0.45f, 0.2f), new Vector3(0.16f, 0.8f, 0.18f), Palette.Trousers);
-        AddBox(hips, "Torso", new Vector3(0f, 0.3f, 0f), new Vector3(0.28f, 0.6f, 0.42f), Palette.Jacket);
-        AddBox(hips, "Arm L", new Vector3(0f, 0.35f, -0.32f), new Vector3(0.12f, 0.5f, 0.12f), Palette.Jacket);
-        AddBox(hips, "Arm R", new Vector3(0f, 0.35f, 0.32f), new Vector3(0.12f, 0.5f, 0.12f), Palette.Jacket);
+        // The upper body opens a little toward the nose of the board, as riders do.
+        Quaternion open = Rotation.FromAxisAngle(Vector3.UnitY, -25f) * Rotation.FromAxisAngle(Vector3.UnitZ, 8f);
+        AddCapsule(hips, "Torso", new Vector3(0f, 0.28f, 0f), 0.17f, 0.62f, Palette.Jacket, open);
+        Quaternion frontArm = Rotation.FromAxisAngle(Vector3.UnitX, 62f);
+        Quaternion backArm = Rotation.FromAxisAngle(Vector3.UnitX, -55f);
+        AddCapsule(hips, "Arm Front", new Vector3(0.02f, 0.38f, 0.3f), 0.055f, 0.52f, Palette.Jacket, frontArm);
+        AddCapsule(hips, "Arm Back", new Vector3(0.02f, 0.4f, -0.3f), 0.055f, 0.52f, Palette.Jacket, backArm);
+
         GameObject head = hips.CreateChild("Head");
-        head.Transform.LocalPosition = new Vector3(0f, 0.78f, 0f);
-        AddPart(head, Primitives.Sphere(0.15f), "Head", Palette.Skin);
-        GameObject helmet = head.CreateChild("Helmet");
-        helmet.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        AddPart(helmet, Primitives.Sphere(0.165f), "Helmet", Palette.Helmet);
+        head.Transform.LocalPosition = new Vector3(0f, 0.76f, 0.02f);
+        var headMesh = new MeshBuilder();
+        headMesh.AddSphere(Vector3.Zero, 0.13f, Palette.Skin);
+        headMesh.AddSphere(new Vector3(0f, 0.045f, 0f), 0.145f, Palette.Helmet);
+        headMesh.AddBox(new Vector3(0.11f, 0f, 0f), new Vector3(0.06f, 0.07f, 0.2f), new Color(0.12f, 0.14f, 0.2f));
+        AddPart(head, headMesh.ToMesh("Head"), "Head", Color.White);
         return character;
     }
 
-    private static void AddBox(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
+    private static void AddCapsule(GameObject parent, string name, Vector3 position, float radius, float height, Color color, Quaternion rotation)
     {
         GameObject part = parent.CreateChild(name);
         part.Transform.LocalPosition = position;
-        AddPart(part, Primitives.Box(size), name, color);
+        part.Transform.LocalRotation = rotation;
+        AddPart(part, Primitives.Capsule(radius, height, color), name, Color.White);
     }
 
     private static MeshRenderer AddPart(GameObject part, Mesh mesh, string name, Color color)
