@@ -107,19 +107,27 @@ internal sealed class SequenceScheduler
         };
     }
 
+    /// <summary>
+    /// Runs one step and schedules the wait it yields. A step that throws, or yields something that
+    /// is not a wait, ends the sequence under the engine's exception rule.
+    /// </summary>
     private void Step(Sequence sequence)
     {
-        bool hasMore;
         sequence.IsStepping = true;
         try
         {
-            hasMore = sequence.Routine.MoveNext();
+            if (!sequence.Routine.MoveNext() || !sequence.IsRunning)
+            {
+                sequence.Finish();
+                return;
+            }
+
+            Schedule(sequence, sequence.Routine.Current);
         }
         catch (Exception exception) when (!_engine.RethrowExceptions)
         {
             sequence.Finish();
             _engine.ReportException(exception, sequence.Owner, "sequence");
-            return;
         }
         catch
         {
@@ -130,14 +138,6 @@ internal sealed class SequenceScheduler
         {
             sequence.IsStepping = false;
         }
-
-        if (!hasMore || !sequence.IsRunning)
-        {
-            sequence.Finish();
-            return;
-        }
-
-        Schedule(sequence, sequence.Routine.Current);
     }
 
     private void Schedule(Sequence sequence, object? yielded)
@@ -171,7 +171,6 @@ internal sealed class SequenceScheduler
                 sequence.AwaitedSequence = other;
                 break;
             default:
-                sequence.Finish();
                 throw new InvalidOperationException(
                     $"A sequence of {sequence.Owner.GetType().Name} yielded {yielded.GetType().Name}, which is not a wait.");
         }
