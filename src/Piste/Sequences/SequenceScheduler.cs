@@ -20,23 +20,6 @@ internal sealed class SequenceScheduler
         _engine = engine;
     }
 
-    public int RunningCount
-    {
-        get
-        {
-            int count = 0;
-            for (int i = 0; i < _running.Count; i++)
-            {
-                if (_running[i].IsRunning)
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
-
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var sequence = new Sequence(owner, routine);
