@@ -108,6 +108,11 @@ internal sealed unsafe class MeshProgram : IDisposable
     public void Dispose()
     {
         Raylib_cs.Raylib.UnloadShader(Shader);
+
+        // Not UnloadMaterial: it would also unload the texture of the last draw, which the texture
+        // cache owns. The material's own memory is only its map array.
+        Raylib_cs.Raylib.MemFree(Material.Maps);
+        Material.Maps = null;
     }
 
     private int Location(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);

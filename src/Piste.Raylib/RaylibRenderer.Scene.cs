@@ -179,7 +179,7 @@ public sealed partial class RaylibRenderer
             _staleBatches.Clear();
             foreach (KeyValuePair<(Mesh Mesh, Material Material), RendererBatch> pair in _batches)
             {
-                if (_frame - pair.Value.LastUsedFrame > 600)
+                if (_frame - pair.Value.LastUsedFrame > StaleFrames)
                 {
                     _staleBatches.Add(pair.Key);
                 }

@@ -14,6 +14,9 @@ namespace Piste.Raylib;
 /// </summary>
 public sealed partial class RaylibRenderer : EngineModule, IDisposable
 {
+    // Uploads not drawn for this many frames (about ten seconds) give their GPU memory back.
+    private const int StaleFrames = 600;
+
     private readonly List<Mesh> _uploaded = new();
     private RenderWorld _world = null!;
     private UIModule _ui = null!;
@@ -78,6 +81,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     protected override void OnRender()
     {
         _frame++;
+        _textures.Frame = _frame;
         LastDrawCalls = 0;
         int width = Raylib_cs.Raylib.GetScreenWidth();
         int height = Raylib_cs.Raylib.GetScreenHeight();
@@ -115,6 +119,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         if ((_frame & 127) == 0)
         {
             ReleaseStaleMeshes();
+            _textures.ReleaseStale(StaleFrames);
         }
     }
 
@@ -224,7 +229,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             Mesh mesh = _uploaded[i];
-            if (mesh.BackendCache is GpuMesh gpu && _frame - gpu.LastUsedFrame > 600)
+            if (mesh.BackendCache is GpuMesh gpu && _frame - gpu.LastUsedFrame > StaleFrames)
             {
                 MeshUploader.Unload(gpu);
                 mesh.BackendCache = null;

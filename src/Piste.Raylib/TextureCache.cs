@@ -3,15 +3,22 @@ using Raylib_cs;
 
 namespace Piste.Raylib;
 
-/// <summary>Engine textures on the GPU, uploaded on first use and again when their pixels change.</summary>
+/// <summary>
+/// Engine textures on the GPU, uploaded on first use and again when their pixels change; those not
+/// drawn for a while (an old scene's) are let go and upload again if drawn.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly List<Texture> _known = new();
+
+    /// <summary>The renderer's frame number, stamped on every texture asked for.</summary>
+    public int Frame { get; set; }
 
     public unsafe Texture2D Get(Texture texture)
     {
         if (texture.BackendCache is CachedTexture cached)
         {
+            cached.LastUsedFrame = Frame;
             if (cached.Version != texture.Version)
             {
                 fixed (byte* pixels = texture.Pixels)
@@ -40,9 +47,24 @@ internal sealed class TextureCache : IDisposable
         }
 
         Raylib_cs.Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        texture.BackendCache = new CachedTexture { Gpu = gpu, Version = texture.Version };
+        texture.BackendCache = new CachedTexture { Gpu = gpu, Version = texture.Version, LastUsedFrame = Frame };
         _known.Add(texture);
         return gpu;
+    }
+
+    /// <summary>Unloads the textures not asked for in the last <paramref name="frames"/> frames.</summary>
+    public void ReleaseStale(int frames)
+    {
+        for (int i = _known.Count - 1; i >= 0; i--)
+        {
+            Texture texture = _known[i];
+            if (texture.BackendCache is CachedTexture cached && Frame - cached.LastUsedFrame > frames)
+            {
+                Raylib_cs.Raylib.UnloadTexture(cached.Gpu);
+                texture.BackendCache = null;
+                _known.RemoveAt(i);
+            }
+        }
     }
 
     public void Dispose()
@@ -63,5 +85,6 @@ internal sealed class TextureCache : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
+        public int LastUsedFrame;
     }
 }

@@ -12,6 +12,8 @@ internal static class GameLauncher
 
     public static int Run(AppOptions options, TextWriter output, TextWriter error)
     {
+        // Set before anything starts, so that the game switching the log off at start-up leaves it on.
+        Log.ForceEnabled = options.ForceLog;
         return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
     }
 

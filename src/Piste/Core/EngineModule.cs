@@ -36,7 +36,10 @@ public abstract class EngineModule
     {
     }
 
-    /// <summary>Step 2, once per fixed step: after every behaviour's FixedUpdate, before end-of-step sequences.</summary>
+    /// <summary>
+    /// Step 2, once per fixed step: after every behaviour's FixedUpdate, before end-of-step sequences.
+    /// <paramref name="stepLength"/> is the length of this step in scaled seconds.
+    /// </summary>
     protected virtual void OnFixedStepSimulate(float stepLength)
     {
     }

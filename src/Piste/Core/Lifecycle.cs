@@ -15,6 +15,10 @@ internal sealed partial class Lifecycle
     private readonly List<Behaviour> _wakeBatch = new();
     private readonly List<GameObject> _subtreeScratch = new();
     private int _batchDepth;
+
+    // Where the open batch's entries begin in _wakeBatch; entries before it belong to a batch
+    // that is being delivered (an Awake in it has begun a batch of its own, by instantiating).
+    private int _batchStart;
     private bool _needsCompact;
 
     public Lifecycle(Engine engine)
@@ -55,7 +59,11 @@ internal sealed partial class Lifecycle
     /// </summary>
     public WakeBatch BeginWakeBatch()
     {
-        _batchDepth++;
+        if (_batchDepth++ == 0)
+        {
+            _batchStart = _wakeBatch.Count;
+        }
+
         return new WakeBatch(this);
     }
 
@@ -66,7 +74,10 @@ internal sealed partial class Lifecycle
             return;
         }
 
-        for (int i = 0; i < _wakeBatch.Count; i++)
+        // Only this batch's own entries: a batch that ends inside an Awake of an earlier one wakes
+        // what it made, and the earlier batch then goes on with the rest of its own.
+        int start = _batchStart;
+        for (int i = start; i < _wakeBatch.Count; i++)
         {
             Behaviour behaviour = _wakeBatch[i];
             behaviour.IsInWakeBatch = false;
@@ -76,7 +87,7 @@ internal sealed partial class Lifecycle
             }
         }
 
-        _wakeBatch.Clear();
+        _wakeBatch.RemoveRange(start, _wakeBatch.Count - start);
     }
 
     public void RefreshActivation(GameObject gameObject)

@@ -17,8 +17,14 @@ public static class Log
     private static readonly object s_gate = new();
     private static TextWriter s_writer = Console.Error;
 
-    /// <summary>Global switch. When false nothing is written and <see cref="LineLogged"/> is not raised.</summary>
+    /// <summary>
+    /// Global switch. When false (and <see cref="ForceEnabled"/> is not set) nothing is written and
+    /// <see cref="LineLogged"/> is not raised.
+    /// </summary>
     public static bool Enabled { get; set; } = true;
+
+    /// <summary>Keeps lines flowing even after code switches <see cref="Enabled"/> off (the app's log flag).</summary>
+    public static bool ForceEnabled { get; set; }
 
     /// <summary>Raised for every line that is written, after it is written. Tests use it to capture lines.</summary>
     public static event Action<LogLevel, string>? LineLogged;
@@ -38,7 +44,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        if (!Enabled)
+        if (!Enabled && !ForceEnabled)
         {
             return;
         }

@@ -216,33 +216,10 @@ public sealed partial class PhysicsWorld : EngineModule
     }
 
     /// <summary>The collider a shape belongs to, or null for a shape that is not ours.</summary>
-    internal static Collider? ColliderOf(RigidBodyShape shape)
-    {
-        switch (shape.RigidBody?.Tag)
-        {
-            case Collider owner:
-                return owner;
-            case RigidBody body:
-                List<Collider> colliders = body.ColliderList;
-                for (int i = 0; i < colliders.Count; i++)
-                {
-                    List<RigidBodyShape> shapes = colliders[i].Shapes;
-                    for (int s = 0; s < shapes.Count; s++)
-                    {
-                        if (ReferenceEquals(shapes[s], shape))
-                        {
-                            return colliders[i];
-                        }
-                    }
-                }
+    internal static Collider? ColliderOf(RigidBodyShape shape) =>
+        shape.RigidBody is { } body ? ColliderOf(body, shape.ShapeId) : null;
 
-                return null;
-            default:
-                return null;
-        }
-    }
-
-    /// <summary>The collider on a Jitter body that owns the shape with this id.</summary>
+    /// <summary>The collider on a Jitter body that owns the shape with this id (shape ids are unique).</summary>
     internal static Collider? ColliderOf(JRigidBody body, ulong shapeId)
     {
         switch (body.Tag)
@@ -253,13 +230,9 @@ public sealed partial class PhysicsWorld : EngineModule
                 List<Collider> colliders = rigidBody.ColliderList;
                 for (int i = 0; i < colliders.Count; i++)
                 {
-                    List<RigidBodyShape> shapes = colliders[i].Shapes;
-                    for (int s = 0; s < shapes.Count; s++)
+                    if (colliders[i].FindShape(shapeId) is not null)
                     {
-                        if (shapes[s].ShapeId == shapeId)
-                        {
-                            return colliders[i];
-                        }
+                        return colliders[i];
                     }
                 }
 

@@ -112,6 +112,9 @@ public sealed class SpringJoint : Behaviour
         base.OnCloned();
         _body = null;
         _world = null;
+
+        // A clone takes its rest pose where it is placed, not where the original started.
+        _configured = false;
     }
 
     /// <summary>Runs before each step, after the bodies' own pushes, gravity and drag.</summary>

@@ -29,6 +29,4 @@ internal sealed class ComponentRegistry<T>
     }
 
     public void Remove(T item) => _items.Remove(item);
-
-    public void Clear() => _items.Clear();
 }

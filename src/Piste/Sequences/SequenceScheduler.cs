@@ -20,23 +20,6 @@ internal sealed class SequenceScheduler
         _engine = engine;
     }
 
-    public int RunningCount
-    {
-        get
-        {
-            int count = 0;
-            for (int i = 0; i < _running.Count; i++)
-            {
-                if (_running[i].IsRunning)
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
-
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var sequence = new Sequence(owner, routine);
@@ -107,19 +90,27 @@ internal sealed class SequenceScheduler
         };
     }
 
+    /// <summary>
+    /// Runs one step and schedules the wait it yields. A step that throws, or yields something that
+    /// is not a wait, ends the sequence under the engine's exception rule.
+    /// </summary>
     private void Step(Sequence sequence)
     {
-        bool hasMore;
         sequence.IsStepping = true;
         try
         {
-            hasMore = sequence.Routine.MoveNext();
+            if (!sequence.Routine.MoveNext() || !sequence.IsRunning)
+            {
+                sequence.Finish();
+                return;
+            }
+
+            Schedule(sequence, sequence.Routine.Current);
         }
         catch (Exception exception) when (!_engine.RethrowExceptions)
         {
             sequence.Finish();
             _engine.ReportException(exception, sequence.Owner, "sequence");
-            return;
         }
         catch
         {
@@ -130,14 +121,6 @@ internal sealed class SequenceScheduler
         {
             sequence.IsStepping = false;
         }
-
-        if (!hasMore || !sequence.IsRunning)
-        {
-            sequence.Finish();
-            return;
-        }
-
-        Schedule(sequence, sequence.Routine.Current);
     }
 
     private void Schedule(Sequence sequence, object? yielded)
@@ -171,7 +154,6 @@ internal sealed class SequenceScheduler
                 sequence.AwaitedSequence = other;
                 break;
             default:
-                sequence.Finish();
                 throw new InvalidOperationException(
                     $"A sequence of {sequence.Owner.GetType().Name} yielded {yielded.GetType().Name}, which is not a wait.");
         }

@@ -121,6 +121,13 @@ internal static class ObjectCloner
             case Array array:
             {
                 var copy = (Array)array.Clone();
+
+                // Elements of a value type cannot be scene objects; going through them would box each one.
+                if (array.GetType().GetElementType()!.IsValueType)
+                {
+                    return copy;
+                }
+
                 for (int i = 0; i < copy.Length; i++)
                 {
                     copy.SetValue(Remap(copy.GetValue(i), map), i);

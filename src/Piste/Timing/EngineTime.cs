@@ -32,7 +32,10 @@ public sealed class EngineTime
 
     internal double GameTimeExact { get; set; }
 
-    /// <summary>Scaled time at the start of the current or last fixed step.</summary>
+    /// <summary>
+    /// Scaled seconds that the fixed steps have covered: inside a step, up to the end of that step
+    /// (the step's length is added as it begins); between steps, up to the end of the last one.
+    /// </summary>
     public float FixedTime => (float)FixedTimeExact;
 
     internal double FixedTimeExact { get; set; }

@@ -144,6 +144,27 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_awake_that_instantiates_during_a_batch_wakes_only_the_clone_before_it_goes_on()
+    {
+        GameObject template = GameObject.CreateTemplate("template");
+        template.AddComponent<Probe>().Label = "clone";
+        Probe clone = null!;
+        using (_host.Engine.BeginWakeBatch())
+        {
+            Probe spawner = AddProbe(new GameObject("spawner"), "spawner");
+            spawner.OnAwake = _ =>
+            {
+                clone = EngineObject.Instantiate(template).GetComponent<Probe>()!;
+                _calls.Add("spawner:Instantiate returned");
+            };
+            AddProbe(new GameObject("other"), "other");
+        }
+
+        Assert.Equal(["clone:Awake", "clone:OnEnable"], clone.Calls);
+        Assert.Equal(["spawner:Awake", "spawner:Instantiate returned", "spawner:OnEnable", "other:Awake", "other:OnEnable"], _calls);
+    }
+
+    [Fact]
     public void Lookups_find_components_by_place_and_skip_inactive_and_destroyed()
     {
         var root = new GameObject("root") { Tag = "Locker" };

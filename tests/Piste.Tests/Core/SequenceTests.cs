@@ -151,6 +151,38 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_that_yields_something_not_a_wait_ends_and_the_frame_goes_on_when_not_rethrowing()
+    {
+        _host.Engine.RethrowExceptions = false;
+        var errors = new List<string>();
+        void Capture(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(line);
+            }
+        }
+
+        Sequence bad = _runner.StartSequence(Steps(null, 5));
+        _runner.StartSequence(Tagged("good", null));
+        Log.LineLogged += Capture;
+        try
+        {
+            _host.RunFrame();
+        }
+        finally
+        {
+            Log.LineLogged -= Capture;
+        }
+
+        Assert.False(bad.IsRunning);
+        Assert.Contains("good done", _steps);
+        Assert.Single(errors);
+        Assert.Contains("Runner.sequence on 'runner'", errors[0]);
+        Assert.Contains("Int32", errors[0]);
+    }
+
+    [Fact]
     public void A_wait_object_can_be_reused_by_many_sequences()
     {
         var shared = new WaitForSeconds(0.2f);

@@ -75,4 +75,21 @@ public sealed class SpringJointTests : IDisposable
         float expected = 70f * 9.81f / stiffness;
         Assert.InRange(spring.CurrentDistance, expected * 0.9f, expected * 1.1f);
     }
+
+    [Fact]
+    public void A_clone_of_a_running_spring_rests_where_the_clone_is_placed()
+    {
+        RigidBody original = _scene.Sphere(new Vector3(0f, 5f, 0f), radius: 0.2f);
+        original.UseGravity = false;
+        var spring = original.GameObject.AddComponent<SpringJoint>();
+        spring.Spring = 50f;
+        _scene.Step(2);
+
+        GameObject clone = EngineObject.Instantiate(original.GameObject);
+        clone.Transform.Position = new Vector3(10f, 5f, 0f);
+        _scene.Step(50);
+
+        Assert.True(clone.GetComponent<SpringJoint>()!.CurrentDistance < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(10f, 5f, 0f), clone.Transform.Position) < 1e-3f, $"clone at {clone.Transform.Position}");
+    }
 }
