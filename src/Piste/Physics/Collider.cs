@@ -131,6 +131,9 @@ public abstract class Collider : Behaviour
         World = null;
     }
 
+    /// <summary>A destroyed collider's ignored pairs go with it, so reloads do not pile them up.</summary>
+    protected override void OnDestroy() => GameObject.Engine?.FindModule<PhysicsWorld>()?.ForgetIgnoredPairs(this);
+
     protected override void OnCloned()
     {
         base.OnCloned();

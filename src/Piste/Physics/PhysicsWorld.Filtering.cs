@@ -49,6 +49,21 @@ public sealed partial class PhysicsWorld
         _filterChanged |= changed;
     }
 
+    /// <summary>How many collider pairs are ignored; for tests.</summary>
+    internal int IgnoredPairCount => _ignoredPairs.Count;
+
+    /// <summary>Drops every ignored pair that <paramref name="collider"/> is part of.</summary>
+    internal void ForgetIgnoredPairs(Collider collider)
+    {
+        if (_ignoredPairs.Count == 0)
+        {
+            return;
+        }
+
+        int id = collider.InstanceId;
+        _ignoredPairs.RemoveWhere(pair => pair.Low == id || pair.High == id);
+    }
+
     public bool GetIgnoreCollision(Collider a, Collider b)
     {
         ArgumentNullException.ThrowIfNull(a);

@@ -68,4 +68,20 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(0, onSphere.Last!.ContactCount);
         Assert.Same(box, onSphere.Last.Collider);
     }
+
+    [Fact]
+    public void Ignoring_a_pair_stops_its_contacts_and_the_pair_is_forgotten_when_a_collider_goes()
+    {
+        BoxCollider floor = _scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        RigidBody ball = _scene.Sphere(new Vector3(0f, 0.4f, 0f), radius: 0.5f);
+        Collider ballCollider = ball.GetComponent<Collider>()!;
+        Physics.IgnoreCollision(floor, ballCollider);
+        _scene.Step(60);
+        Assert.True(ball.Position.Y < -0.5f, "the ball fell through the ignored floor");
+        Assert.Equal(1, _scene.World.IgnoredPairCount);
+
+        EngineObject.Destroy(ball.GameObject);
+        _scene.Host.RunFrame();
+        Assert.Equal(0, _scene.World.IgnoredPairCount);
+    }
 }
