@@ -11,6 +11,7 @@ public sealed class Engine
 
     private readonly List<EngineModule> _modules = new();
     private bool _shutDown;
+    private bool _inFrame;
 
     public Engine(IClock clock)
     {
@@ -112,6 +113,22 @@ public sealed class Engine
     {
         EnsureRunning();
         s_current = this;
+        _inFrame = true;
+        try
+        {
+            RunFrameSteps(realDelta, exactFixedSteps);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>True while a frame or a lone fixed step runs; scene loads must then wait for the frame's end.</summary>
+    public bool IsInFrame => _inFrame || Time.InFixedStep;
+
+    private void RunFrameSteps(double realDelta, int exactFixedSteps)
+    {
         EngineTime time = Time;
 
         // 1. Input, then frame time.

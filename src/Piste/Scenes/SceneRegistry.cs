@@ -99,6 +99,12 @@ public sealed class SceneRegistry
     /// <summary>Loads at once, outside the frame cycle: for hosts starting up and for tests.</summary>
     public void LoadSceneNow(string name)
     {
+        // Inside a frame the behaviour lists are being walked; a load there waits for the frame's end.
+        if (_engine.IsInFrame)
+        {
+            throw new InvalidOperationException("LoadSceneNow cannot run inside a frame; use LoadScene, which applies at the frame's end.");
+        }
+
         if (LoadScene(name))
         {
             ApplyPendingLoad();

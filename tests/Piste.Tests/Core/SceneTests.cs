@@ -79,6 +79,14 @@ public sealed class SceneTests : IDisposable
         Assert.Contains("no scene named 'Nowhere'", errors[^1]);
     }
 
+    [Fact]
+    public void An_immediate_load_inside_a_frame_is_refused()
+    {
+        Probe probe = GameObject.Find("menu root")!.GetComponent<Probe>()!;
+        probe.OnUpdate = _ => _host.Engine.Scenes.LoadSceneNow("Level");
+        Assert.Throws<InvalidOperationException>(() => _host.RunFrame());
+    }
+
     private void BuildLevel(string label)
     {
         _builds++;
