@@ -4,10 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Piste;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, aligned with the object's local axes.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : CenteredCollider
 {
     private Vector3 _size = Vector3.One;
-    private Vector3 _center;
 
     /// <summary>Full extents along local x, y and z (m before scale); each must be above zero.</summary>
     public Vector3 Size
@@ -25,17 +24,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
-    }
-
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale) =>
-        shapes.Add(Offset(new BoxShape(_size * Vector3.Abs(scale)), _center * scale));
+        shapes.Add(Offset(new BoxShape(_size * Vector3.Abs(scale)), Center * scale));
 }

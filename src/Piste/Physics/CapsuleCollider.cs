@@ -4,11 +4,10 @@ using Jitter2.Collision.Shapes;
 namespace Piste;
 
 /// <summary>A capsule along the object's local y axis, around <see cref="Center"/>.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CenteredCollider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
-    private Vector3 _center;
 
     /// <summary>Radius of the round ends and the cylinder (m before scale); scaled by the larger of the x and z scale.</summary>
     public float Radius
@@ -34,21 +33,10 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
-    }
-
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale)
     {
         float radius = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float cylinder = MathF.Max(0f, (_height * MathF.Abs(scale.Y)) - (2f * radius));
-        shapes.Add(Offset(new CapsuleShape(radius, cylinder), _center * scale));
+        shapes.Add(Offset(new CapsuleShape(radius, cylinder), Center * scale));
     }
 }

@@ -4,10 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Piste;
 
 /// <summary>A sphere around <see cref="Center"/>, in the object's local space.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : CenteredCollider
 {
     private float _radius = 0.5f;
-    private Vector3 _center;
 
     /// <summary>Radius in local units (m before scale); scaled by the largest axis of the transform's scale.</summary>
     public float Radius
@@ -21,22 +20,11 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
-    }
-
     /// <summary>The radius after the transform's scale, in metres.</summary>
     public float WorldRadius => _radius * MaxAbs(Transform.LossyScale);
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale) =>
-        shapes.Add(Offset(new SphereShape(_radius * MaxAbs(scale)), _center * scale));
+        shapes.Add(Offset(new SphereShape(_radius * MaxAbs(scale)), Center * scale));
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
