@@ -51,6 +51,7 @@ internal static class GameLauncher
             }
 
             engine.Scenes.LoadSceneNow(sceneName);
+            RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
             var host = new WindowHost(new WindowOptions
             {
@@ -61,6 +62,7 @@ internal static class GameLauncher
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
+                Notice = error.WriteLine,
             });
             var wall = Stopwatch.StartNew();
             WindowRunResult result;
@@ -135,9 +137,18 @@ internal static class GameLauncher
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
+        using WavWriter? wav = OpenWav(options.WavPath, error);
+        if (options.WavPath is not null && wav is null)
+        {
+            return AppCommand.ExitUsage;
+        }
+
+        RideSound.Install();
+        host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);
         wall.Stop();
+        host.Engine.GetModule<AudioModule>().Capture = null;
 
         var summary = new RunSummary
         {
@@ -171,6 +182,24 @@ internal static class GameLauncher
         if (GameServices.Analytics is LocalAnalyticsSdk analytics)
         {
             summary.AnalyticsEvents = [.. analytics.SentEvents];
+        }
+    }
+
+    private static WavWriter? OpenWav(string? path, TextWriter error)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new WavWriter(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"cannot write the sound to '{path}': {exception.Message}");
+            return null;
         }
     }
 
