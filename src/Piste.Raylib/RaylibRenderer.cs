@@ -204,7 +204,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     {
         if (mesh.BackendCache is GpuMesh gpu)
         {
-            if (gpu.Version == mesh.Version)
+            if (gpu.Version == mesh.Version || MeshUploader.TryUpdateVertices(gpu, mesh))
             {
                 gpu.LastUsedFrame = _frame;
                 return gpu;

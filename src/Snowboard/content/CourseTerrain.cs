@@ -27,7 +27,7 @@ public static class CourseTerrain
         var terrain = new GameObject(name)
         {
             Layer = Layers.Terrain,
-            Tag = "Ground",
+            Tag = Tags.Ground,
         };
         var collider = terrain.AddComponent<TerrainCollider>();
         collider.SetHeights(columns, rows, new Vector2(cellWidth, cellLength), heights, origin);

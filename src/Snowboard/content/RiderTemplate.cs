@@ -34,7 +34,7 @@ public static class RiderTemplate
     public static GameObject Create()
     {
         GameObject rider = GameObject.CreateTemplate("Rider");
-        GameObject damper = rider.CreateChild("Damper");
+        GameObject damper = rider.CreateChild(ObjectNames.Damper);
         damper.Transform.LocalPosition = new Vector3(0f, -DamperDrop, 0f);
 
         var capsule = rider.AddComponent<CapsuleCollider>();
