@@ -14,6 +14,24 @@ public sealed class RaylibInput : IInputSource
     private static readonly (Key Key, KeyboardKey Raylib)[] s_map = BuildMap();
     private static readonly Dictionary<int, Key> s_reverse = BuildReverse();
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] s_padMap =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    private const int MaxPads = 4;
+    private static readonly int s_buttonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] _held = new bool[s_keyCount];
     private readonly bool[] _pressedLatch = new bool[s_keyCount];
@@ -22,8 +40,15 @@ public sealed class RaylibInput : IInputSource
     private bool _pointerPressedLatch;
     private bool _pointerReleasedLatch;
     private Vector2 _pointerPosition;
+    private readonly bool[] _padHeld = new bool[s_buttonCount];
+    private readonly bool[] _padPressedLatch = new bool[s_buttonCount];
+    private readonly bool[] _padPressed = new bool[s_buttonCount];
+    private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private int _pad = -1;
 
     public PointerSample Pointer { get; private set; }
+
+    public bool GamepadConnected => _pad >= 0;
 
     /// <summary>Reads raylib's state after one of its polls and remembers presses and releases.</summary>
     public void Sample()
@@ -46,6 +71,8 @@ public sealed class RaylibInput : IInputSource
                 _pressedLatch[(int)key] = true;
             }
         }
+
+        SampleGamepad();
 
         int height = Raylib_cs.Raylib.GetScreenHeight();
         if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
@@ -71,8 +98,59 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
+    /// <summary>The first available pad, looked up at every sample so a pad plugged in mid-game works at once.</summary>
+    private void SampleGamepad()
+    {
+        _pad = -1;
+        for (int pad = 0; pad < MaxPads; pad++)
+        {
+            if (Raylib_cs.Raylib.IsGamepadAvailable(pad))
+            {
+                _pad = pad;
+                break;
+            }
+        }
+
+        if (_pad < 0)
+        {
+            Array.Clear(_padHeld);
+            Array.Clear(_padAxes);
+            return;
+        }
+
+        for (int i = 0; i < s_padMap.Length; i++)
+        {
+            (GamepadButton button, Raylib_cs.GamepadButton raylib) = s_padMap[i];
+            _padHeld[(int)button] = Raylib_cs.Raylib.IsGamepadButtonDown(_pad, raylib);
+            if (Raylib_cs.Raylib.IsGamepadButtonPressed(_pad, raylib))
+            {
+                _padPressedLatch[(int)button] = true;
+            }
+        }
+
+        // Raylib's sticks are positive down; the engine's are positive up. Triggers rest at -1.
+        _padAxes[(int)GamepadAxis.LeftX] = Raylib_cs.Raylib.GetGamepadAxisMovement(_pad, Raylib_cs.GamepadAxis.LeftX);
+        _padAxes[(int)GamepadAxis.LeftY] = -Raylib_cs.Raylib.GetGamepadAxisMovement(_pad, Raylib_cs.GamepadAxis.LeftY);
+        _padAxes[(int)GamepadAxis.RightX] = Raylib_cs.Raylib.GetGamepadAxisMovement(_pad, Raylib_cs.GamepadAxis.RightX);
+        _padAxes[(int)GamepadAxis.RightY] = -Raylib_cs.Raylib.GetGamepadAxisMovement(_pad, Raylib_cs.GamepadAxis.RightY);
+        _padAxes[(int)GamepadAxis.LeftTrigger] = (Raylib_cs.Raylib.GetGamepadAxisMovement(_pad, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        _padAxes[(int)GamepadAxis.RightTrigger] = (Raylib_cs.Raylib.GetGamepadAxisMovement(_pad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
+    }
+
+    public bool IsGamepadButtonHeld(GamepadButton button) => _padHeld[(int)button];
+
+    public bool WasGamepadButtonPressed(GamepadButton button) => _padPressed[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
+
     public void Poll()
     {
+        for (int b = 0; b < s_buttonCount; b++)
+        {
+            _padPressed[b] = _padPressedLatch[b];
+            _padPressedLatch[b] = false;
+        }
+
         for (int k = 0; k < s_keyCount; k++)
         {
             _pressed[k] = _pressedLatch[k];

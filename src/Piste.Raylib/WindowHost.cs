@@ -44,6 +44,7 @@ public sealed class WindowHost
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         RaylibRenderer? renderer = null;
+        using var audio = new RaylibAudio();
         try
         {
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -65,7 +66,8 @@ public sealed class WindowHost
                 Raylib_cs.Raylib.PollInputEvents();
                 input.Sample();
             };
-            return Loop(engine, app, world, inputModule, input, renderer, vsync);
+            audio.Open(_options.Notice);
+            return Loop(engine, app, world, inputModule, input, renderer, audio, vsync);
         }
         finally
         {
@@ -74,7 +76,7 @@ public sealed class WindowHost
         }
     }
 
-    private WindowRunResult Loop(Engine engine, ApplicationSettings app, RenderWorld world, InputModule inputModule, RaylibInput input, RaylibRenderer renderer, bool vsync)
+    private WindowRunResult Loop(Engine engine, ApplicationSettings app, RenderWorld world, InputModule inputModule, RaylibInput input, RaylibRenderer renderer, RaylibAudio audio, bool vsync)
     {
         int? maxFrames = _options.MaxFrames;
         var times = new List<double>(maxFrames ?? 4096);
@@ -83,6 +85,7 @@ public sealed class WindowHost
         bool paused = false;
         int frames = 0;
         long allocatedAtWarmUp = 0;
+        AudioModule sound = engine.GetModule<AudioModule>();
         while (true)
         {
             if (frames == WarmUpFrames)
@@ -119,6 +122,7 @@ public sealed class WindowHost
             }
 
             engine.Tick();
+            audio.Feed(sound);
             work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
 
             // EndDrawing polled raylib's events; take what came in before the next frame's wait.

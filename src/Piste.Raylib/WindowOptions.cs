@@ -21,4 +21,7 @@ public sealed record WindowOptions
 
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; init; } = ".";
+
+    /// <summary>Told once of things a player should know that are not errors (no sound device).</summary>
+    public Action<string>? Notice { get; init; }
 }

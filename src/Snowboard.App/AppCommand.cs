@@ -10,6 +10,9 @@ internal static class AppCommand
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The game's folder under the user's data home.</summary>
+    public const string DataFolderName = "snowboard";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no display needed)." };
@@ -23,10 +26,11 @@ internal static class AppCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code steer the rider down the course." };
+        var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, wav,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -54,13 +58,14 @@ internal static class AppCommand
             Frames = parsed.GetValue(frames),
             Seconds = parsed.GetValue(seconds),
             Scene = parsed.GetValue(scene),
-            DataDirectory = parsed.GetValue(dataDir) ?? PersistentStore.DefaultFolder(),
+            DataDirectory = parsed.GetValue(dataDir) ?? PersistentStore.DefaultFolder(DataFolderName),
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
             Fullscreen = parsed.GetValue(fullscreen),
             ScreenshotPath = parsed.GetValue(screenshot),
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
+            WavPath = parsed.GetValue(wav),
         };
 
         string? problem = Validate(options);
@@ -88,6 +93,11 @@ internal static class AppCommand
         if (options.Width < 320 || options.Height < 240)
         {
             return "--width and --height must be at least 320 x 240.";
+        }
+
+        if (options.WavPath is not null && !options.Headless)
+        {
+            return "--wav records a headless run; add --headless.";
         }
 
         if (options.Headless && options.Frames is null && options.Seconds is null)

@@ -28,4 +28,7 @@ internal sealed record AppOptions
 
     /// <summary>Keep the engine log on even where the game would switch it off.</summary>
     public bool ForceLog { get; init; }
+
+    /// <summary>Headless: write the run's sound to this WAV file.</summary>
+    public string? WavPath { get; init; }
 }

@@ -14,7 +14,15 @@ internal static class GameLauncher
     {
         // Set before anything starts, so that the game switching the log off at start-up leaves it on.
         Log.ForceEnabled = options.ForceLog;
-        return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
+        try
+        {
+            return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
+        }
+        finally
+        {
+            // The services recorded into this run's data folder; whatever runs next starts clean.
+            GameServices.UseInMemory();
+        }
     }
 
     public const string NoDisplayMessage = "no display found; run under an X server or pass --headless";
@@ -33,6 +41,7 @@ internal static class GameLauncher
         try
         {
             engine.Store = new PersistentStore(options.DataDirectory);
+            StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             string sceneName = options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
@@ -42,6 +51,7 @@ internal static class GameLauncher
             }
 
             engine.Scenes.LoadSceneNow(sceneName);
+            RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
             var host = new WindowHost(new WindowOptions
             {
@@ -52,6 +62,7 @@ internal static class GameLauncher
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
+                Notice = error.WriteLine,
             });
             var wall = Stopwatch.StartNew();
             WindowRunResult result;
@@ -96,6 +107,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                FillServices(summary);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -112,6 +124,7 @@ internal static class GameLauncher
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
         host.Engine.Store = new PersistentStore(options.DataDirectory);
+        StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
 
         string sceneName = options.Scene ?? SceneCatalog.DefaultScene;
@@ -124,9 +137,18 @@ internal static class GameLauncher
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
+        using WavWriter? wav = OpenWav(options.WavPath, error);
+        if (options.WavPath is not null && wav is null)
+        {
+            return AppCommand.ExitUsage;
+        }
+
+        RideSound.Install();
+        host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);
         wall.Stop();
+        host.Engine.GetModule<AudioModule>().Capture = null;
 
         var summary = new RunSummary
         {
@@ -136,8 +158,49 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        FillServices(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
+    }
+
+    /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
+    private static void StartServices(AppOptions options, TextWriter error)
+    {
+        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
+        if (settings.Enabled)
+        {
+            GameServices.UseLocalFiles(options.DataDirectory, Guid.NewGuid().ToString("N"), static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
+        }
+        else
+        {
+            GameServices.TurnOff();
+        }
+    }
+
+    private static void FillServices(RunSummary summary)
+    {
+        if (GameServices.Analytics is LocalAnalyticsSdk analytics)
+        {
+            summary.AnalyticsEvents = [.. analytics.SentEvents];
+        }
+    }
+
+    private static WavWriter? OpenWav(string? path, TextWriter error)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new WavWriter(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"cannot write the sound to '{path}': {exception.Message}");
+            return null;
+        }
     }
 
     private static IEnumerable<string> SceneNames(SceneRegistry scenes)

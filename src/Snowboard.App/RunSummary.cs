@@ -46,5 +46,8 @@ internal sealed class RunSummary
     /// <summary>Fraction of the fixed steps spent in each state, by the state's name.</summary>
     public Dictionary<string, double>? StateFractions { get; set; }
 
+    /// <summary>The analytics events sent during the run, in order.</summary>
+    public List<string>? AnalyticsEvents { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

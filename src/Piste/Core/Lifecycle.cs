@@ -184,7 +184,9 @@ internal sealed partial class Lifecycle
         {
             Behaviour behaviour = _startQueue[i];
             behaviour.IsQueuedForStart = false;
-            if (behaviour.IsLive && !behaviour.IsStarted && !behaviour.IsDestroyed)
+            // A behaviour that is to be destroyed at the end of this frame never starts: a
+            // duplicate singleton that removes itself on creation must not act.
+            if (behaviour.IsLive && !behaviour.IsStarted && !behaviour.IsDestroyed && !IsDestroyPending(behaviour))
             {
                 behaviour.IsStarted = true;
                 Invoke(behaviour, LifecycleCallback.Start);
@@ -283,6 +285,24 @@ internal sealed partial class Lifecycle
                 results.Add(match);
             }
         }
+    }
+
+    private static bool IsDestroyPending(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyPending)
+        {
+            return true;
+        }
+
+        for (Transform? t = behaviour.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsDestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsFindable(Component component) =>

@@ -15,4 +15,15 @@ public interface IInputSource
     bool WasKeyPressed(Key key);
 
     PointerSample Pointer { get; }
+
+    /// <summary>A gamepad is plugged in (the first one found; a pad plugged in mid-game counts at once).</summary>
+    bool GamepadConnected => false;
+
+    bool IsGamepadButtonHeld(GamepadButton button) => false;
+
+    /// <summary>The button went down at least once since the previous poll.</summary>
+    bool WasGamepadButtonPressed(GamepadButton button) => false;
+
+    /// <summary>Sticks -1..1 (right and up positive), triggers 0..1.</summary>
+    float GetGamepadAxis(GamepadAxis axis) => 0f;
 }

@@ -38,4 +38,16 @@ public static class Input
 
     /// <summary>Pixels from the bottom-left corner of the screen.</summary>
     public static Vector2 PointerPosition => Module.PointerPosition;
+
+    /// <summary>A gamepad is plugged in.</summary>
+    public static bool GamepadConnected => Module.GamepadConnected;
+
+    /// <summary>The gamepad button is held.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => Module.GetGamepadButton(button);
+
+    /// <summary>The gamepad button went down in this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => Module.GetGamepadButtonDown(button);
+
+    /// <summary>Sticks -1..1 with right and up positive, triggers 0..1; 0 without a pad.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => Module.GetGamepadAxis(axis);
 }

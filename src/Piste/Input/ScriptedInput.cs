@@ -9,6 +9,7 @@ namespace Piste;
 public sealed class ScriptedInput : IInputSource
 {
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int s_buttonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] _held = new bool[s_keyCount];
     private readonly bool[] _pressedPending = new bool[s_keyCount];
@@ -17,6 +18,10 @@ public sealed class ScriptedInput : IInputSource
     private bool _pointerPressedPending;
     private bool _pointerReleasedPending;
     private Vector2 _pointerPosition;
+    private readonly bool[] _padHeld = new bool[s_buttonCount];
+    private readonly bool[] _padPressedPending = new bool[s_buttonCount];
+    private readonly bool[] _padPressed = new bool[s_buttonCount];
+    private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
 
     public PointerSample Pointer { get; private set; }
 
@@ -73,8 +78,44 @@ public sealed class ScriptedInput : IInputSource
         _pointerHeld = false;
     }
 
+    /// <summary>Plugs a scripted gamepad in or out.</summary>
+    public bool GamepadConnected { get; set; }
+
+    public void PressGamepad(GamepadButton button)
+    {
+        if (!_padHeld[(int)button])
+        {
+            _padPressedPending[(int)button] = true;
+        }
+
+        _padHeld[(int)button] = true;
+    }
+
+    public void ReleaseGamepad(GamepadButton button) => _padHeld[(int)button] = false;
+
+    /// <summary>Presses and releases a gamepad button before the next frame.</summary>
+    public void TapGamepad(GamepadButton button)
+    {
+        _padPressedPending[(int)button] = true;
+        _padHeld[(int)button] = false;
+    }
+
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = value;
+
+    public bool IsGamepadButtonHeld(GamepadButton button) => _padHeld[(int)button];
+
+    public bool WasGamepadButtonPressed(GamepadButton button) => _padPressed[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
+
     public void Poll()
     {
+        for (int b = 0; b < s_buttonCount; b++)
+        {
+            _padPressed[b] = _padPressedPending[b];
+            _padPressedPending[b] = false;
+        }
+
         for (int k = 0; k < s_keyCount; k++)
         {
             _pressed[k] = _pressedPending[k];

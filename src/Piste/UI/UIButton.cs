@@ -59,6 +59,9 @@ public sealed class UIButton : UIElement
 
     public void RemoveAllClickListeners() => _listeners.Clear();
 
+    /// <summary>Raised for every accepted click of any button, before its listeners (a click sound).</summary>
+    public static event Action? AnyClicked;
+
     /// <summary>Clicks the button from code: runs the listeners if it is interactable.</summary>
     public void Click()
     {
@@ -66,6 +69,8 @@ public sealed class UIButton : UIElement
         {
             return;
         }
+
+        AnyClicked?.Invoke();
 
         // Listeners may add or remove listeners; this click goes to those present when it began.
         _snapshot.Clear();

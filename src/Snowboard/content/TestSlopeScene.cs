@@ -126,7 +126,7 @@ public static class TestSlopeScene
             1, 3, 5,          // right side
         ];
 
-        var kicker = new GameObject("Kicker") { Layer = Layers.Terrain, Tag = "Ground" };
+        var kicker = new GameObject("Kicker") { Layer = Layers.Terrain, Tag = Tags.Ground };
         var collider = kicker.AddComponent<MeshCollider>();
         collider.SetMesh(vertices, indices);
         var renderer = kicker.AddComponent<MeshRenderer>();
@@ -147,7 +147,7 @@ public static class TestSlopeScene
         Vector3 along = Vector3.Normalize(end - start);
         Quaternion tilt = Rotation.Look(along, Vector3.UnitY);
 
-        var rail = new GameObject("Rail") { Tag = "Locker" };
+        var rail = new GameObject("Rail") { Tag = Tags.Locker };
         rail.Transform.Rotation = tilt;
         rail.Transform.Position = (start + end) * 0.5f + Vector3.Transform(new Vector3(0f, -railHeight * 0.5f, 0f), tilt);
         var box = rail.AddComponent<BoxCollider>();

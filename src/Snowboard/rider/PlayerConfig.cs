@@ -1,4 +1,6 @@
+using System.Text.Json.Serialization;
 using Piste;
+using Snowboard.Data;
 
 namespace Snowboard;
 
@@ -12,29 +14,88 @@ public sealed class PlayerConfig : Behaviour
 
     internal static PlayerConfig? s_instance;
 
+    // Each value's range keeps a tuning file from breaking the physics step (a negative drag, a
+    // force that overflows the rider's position); the shipped values sit well inside them.
+
     // Player Control Settings
+    [Data("The rider accelerates on the ground without any forward input.")]
+    [JsonPropertyName("ALWAYS_ACCELERATE")]
     public bool m_ALWAYS_ACCELERATE = true;
+
+    [Data(0, 10, "s", "The jump input jumps only when more than this time has passed since the last take-off.")]
+    [JsonPropertyName("JUMP_INTERVAL")]
     public float m_JUMP_INTERVAL = 0.75f;
+
+    [Data("The control scheme.")]
+    [JsonPropertyName("MovementType")]
     public MovementType _movementType = MovementType.Horizontal;
 
     // Player Rotation
+    [Data(0, 3600, "degrees/s", "Ground turn rate at standstill.")]
+    [JsonPropertyName("FLAT_ROT_SPEED")]
     public float m_FLAT_ROT_SPEED = 30f;
+
+    [Data(0, 3600, "degrees/s", "Ground turn rate from MIN_SPEED_HILL up; below it the rate blends from FLAT_ROT_SPEED.")]
+    [JsonPropertyName("HILL_ROT_SPEED")]
     public float m_HILL_ROT_SPEED = 280f;
+
+    [Data(0, 3600, "degrees/s", "Turn rate in the air, and the limit of the combined air turn rate.")]
+    [JsonPropertyName("AIR_ROT_SPEED")]
     public float m_AIR_ROT_SPEED = 325f;
+
+    [Data(0, 10, "factor", "Ground turn rate multiplier while accelerating.")]
+    [JsonPropertyName("BOMB_ROT_FACTOR")]
     public float m_BOMB_ROT_FACTOR = 0.5f;
+
+    [Data(0, 10, "factor", "Ground turn rate multiplier while the board is on its edge.")]
+    [JsonPropertyName("CARVE_ROT_FACTOR")]
     public float m_CARVE_ROT_FACTOR = 0.5f;
+
+    [Data(0, 200, "m/s", "Speed from which the full ground turn rate applies and carving steers slower.")]
+    [JsonPropertyName("MIN_SPEED_HILL")]
     public float m_MIN_SPEED_HILL = 5f;
+
+    [Data(0, 200, "m/s", "Speed from which carving steering follows the stick most slowly.")]
+    [JsonPropertyName("MIN_SPEED_BOMB")]
     public float m_MIN_SPEED_BOMB = 35f;
 
     // Player Physics
+    [Data(0, 2000, "mass x m/s^2", "Push along the board while accelerating, on the rider and the damper.")]
+    [JsonPropertyName("ACCELERATION_FORCE")]
     public float m_ACCELERATION_FORCE = 115f;
+
+    [Data(0, 50, "m/s", "Upward speed that a jump adds, before the jump's own factor.")]
+    [JsonPropertyName("JUMP_UP_SPEED")]
     public float m_JUMP_UP_SPEED = 5f;
+
+    [Data(0, 10, "linear drag coefficient", "Drag of both rider bodies in the air.")]
+    [JsonPropertyName("DRAG_AIR")]
     public float m_DRAG_AIR = 0.04f;
+
+    [Data(0, 10, "linear drag coefficient", "Drag on the ground at and above DRAG_MIN_SPEED.")]
+    [JsonPropertyName("DRAG_GROUND_MAX")]
     public float m_DRAG_GROUND_MAX = 0.0475f;
+
+    [Data(0, 100, "factor", "Ground drag multiplier while the rider is off-road.")]
+    [JsonPropertyName("DRAG_OFFROAD_FACTOR")]
     public float m_DRAG_OFFROAD_FACTOR = 15f;
+
+    [Data(0, 200, "m/s", "Below this speed the ground drag fades quadratically toward zero.")]
+    [JsonPropertyName("DRAG_MIN_SPEED")]
     public float m_DRAG_MIN_SPEED = 5f;
+
+    [Data(-100, 100, "m/s^2 (vertical)", "Extra vertical acceleration in the air, on both rider bodies.")]
+    [JsonPropertyName("ADDITIONAL_GRAVITY_IN_AIR")]
     public float m_ADDITIONAL_GRAVITY_IN_AIR = -5f;
+
+    [Data("Physics layer of the terrain; contacts with objects on it count as terrain contacts.")]
+    [LayerName]
+    [JsonPropertyName("TERRAIN_LAYER")]
     public string m_TERRAIN_LAYER = "Terrain";
+
+    [Data("Physics layer of every part of the rider's model, so that rays pass through the rider.")]
+    [LayerName]
+    [JsonPropertyName("IGNORE_RAYCAST_LAYER")]
     public string m_IGNORE_RAYCAST_LAYER = "Ignore Raycast";
 
     /// <summary>The tuning in use; never null once the call returns.</summary>

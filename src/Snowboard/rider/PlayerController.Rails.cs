@@ -6,14 +6,13 @@ namespace Snowboard;
 /// <summary>Rail locking: finding lockers among contacts, choosing the lock, and the one-time rail turn.</summary>
 public sealed partial class PlayerController
 {
-    private const string LockerTag = "Locker";
 
     /// <summary>For every damper contact, after the contact point is recorded and the air state settled.</summary>
     internal void checkForLocker(ContactRecord collisionInfo)
     {
         GameObject? other = collisionInfo.GameObject;
         bool found = false;
-        if (other is not null && other.CompareTag(LockerTag))
+        if (other is not null && other.CompareTag(Tags.Locker))
         {
             _locker = other.GetComponent<PlayerMovementLocker>();
             if (_locker is null && other.Transform.Parent is not null)

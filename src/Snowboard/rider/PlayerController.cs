@@ -205,7 +205,7 @@ public sealed partial class PlayerController : Behaviour
             throw new InvalidOperationException("PlayerController: no characters are assigned.");
         }
 
-        int character = ClampChoice(Prefs.GetInt("character", 0), _characters.Count, "character");
+        int character = ClampChoice(Prefs.GetInt(StoreKeys.Character, 0), _characters.Count, StoreKeys.Character);
         for (int i = 0; i < _characters.Count; i++)
         {
             _characters[i].GameObject.SetActive(false);
@@ -217,7 +217,7 @@ public sealed partial class PlayerController : Behaviour
         _playerObject = chosen.GameObject;
         if (_snowboardMaterials.Count > 0 && chosen._snowboardMesh is not null)
         {
-            int board = ClampChoice(Prefs.GetInt("snowboard", 0), _snowboardMaterials.Count, "snowboard");
+            int board = ClampChoice(Prefs.GetInt(StoreKeys.Snowboard, 0), _snowboardMaterials.Count, StoreKeys.Snowboard);
             chosen._snowboardMesh.Material = _snowboardMaterials[board];
         }
 

@@ -46,7 +46,7 @@ public static class PlayerInput
 
     public static bool IsGrab => Any(static d => d.IsGrab);
 
-    /// <summary>Registers the touch joystick, then a new keyboard; does nothing when devices are registered already.</summary>
+    /// <summary>Registers the touch joystick, then a new keyboard and a gamepad; does nothing when devices are registered already.</summary>
     public static void Create(PlayerInputTouchJoystick? playerInputTouchJoystick)
     {
         if (s_devises is not null)
@@ -54,7 +54,7 @@ public static class PlayerInput
             return;
         }
 
-        s_devises = [playerInputTouchJoystick, new PlayerInputKeyboard()];
+        s_devises = [playerInputTouchJoystick, new PlayerInputKeyboard(), new PlayerInputGamepad()];
     }
 
     public static void Destroy() => s_devises = null;

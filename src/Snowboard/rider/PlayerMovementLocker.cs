@@ -67,7 +67,7 @@ public sealed class PlayerMovementLocker : Behaviour
     /// <summary>The first time the rider's damper leaves this locker, its board eases back to straight.</summary>
     internal void ResetBoardOnLeaving(GameObject? other)
     {
-        if (_isReseted || other is null || other.Name != "Damper")
+        if (_isReseted || other is null || other.Name != ObjectNames.Damper)
         {
             return;
         }

@@ -32,6 +32,14 @@ public sealed class LifecycleTests : IDisposable
             ["p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate", "p:OnDisable", "p:OnDestroy"]
         },
         {
+            "removes itself on creation",
+            ["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnDestroy"]
+        },
+        {
+            "removes its parent object on creation",
+            ["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnDestroy"]
+        },
+        {
             "disabled before it ever started, then enabled",
             ["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate"]
         },
@@ -85,6 +93,23 @@ public sealed class LifecycleTests : IDisposable
                 Assert.False(probe.IsPresent());
                 Assert.False(probe.GameObject.IsPresent());
                 _host.RunFrame();
+                break;
+            }
+
+            case "removes itself on creation":
+            {
+                Probe probe = AddProbe(new GameObject("a"), awake: p => EngineObject.Destroy(p));
+                _host.RunFrame(fixedSteps: 1, frameTime: 0.02f);
+                Assert.False(probe.IsPresent());
+                break;
+            }
+
+            case "removes its parent object on creation":
+            {
+                var parent = new GameObject("parent");
+                Probe probe = AddProbe(parent.CreateChild("child"), awake: p => EngineObject.Destroy(p.Transform.Parent!.GameObject));
+                _host.RunFrame(fixedSteps: 1, frameTime: 0.02f);
+                Assert.False(probe.IsPresent());
                 break;
             }
 
@@ -246,11 +271,12 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("Probe.Update on 'bad'", errors[0]);
     }
 
-    private Probe AddProbe(GameObject go, string label = "p")
+    private Probe AddProbe(GameObject go, string label = "p", Action<Probe>? awake = null)
     {
         using WakeBatch batch = _host.Engine.BeginWakeBatch();
         var probe = go.AddComponent<Probe>();
         probe.Label = label;
+        probe.OnAwake = awake;
         probe.Calls = _calls;
         return probe;
     }

@@ -82,12 +82,23 @@ public sealed class PlayerConfigTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "JUMP_UP_SPEED": "fast" }""", "field 'JUMP_UP_SPEED' must be a finite number")]
-    [InlineData("""{ "JUMP_UP_SPEDE": 5 }""", "field 'JUMP_UP_SPEDE' is not a tuning value")]
-    [InlineData("""{ "MovementType": "Sideways" }""", "field 'MovementType' must be one of")]
-    [InlineData("""{ "ALWAYS_ACCELERATE": 1 }""", "field 'ALWAYS_ACCELERATE' must be true or false")]
+    [InlineData("""{ "JUMP_UP_SPEED": "fast" }""", "$.JUMP_UP_SPEED = \"fast\": must be a number (from 0 to 50 m/s)")]
+    [InlineData("""{ "JUMP_UP_SPEDE": 5 }""", "$.JUMP_UP_SPEDE = 5: is not a known key (did you mean JUMP_UP_SPEED?)")]
+    [InlineData("""{ "MovementType": "Sideways" }""", "$.MovementType = \"Sideways\": must be one of Right, Horizontal, Wagging, AllAxis")]
+    [InlineData("""{ "MovementType": "1" }""", "$.MovementType = \"1\": must be one of")]
+    [InlineData("""{ "ALWAYS_ACCELERATE": 1 }""", "$.ALWAYS_ACCELERATE = 1: must be true or false")]
+    [InlineData("""{ "DRAG_AIR": -0.5 }""", "$.DRAG_AIR = -0.5: must be from 0 to 10 linear drag coefficient")]
+    [InlineData("""{ "DRAG_AIR": NaN }""", "line 1: not valid JSON")]
+    [InlineData("""{ "DRAG_AIR": "NaN" }""", "$.DRAG_AIR = \"NaN\": must be a number")]
+    [InlineData("""{ "DRAG_AIR": 1e999 }""", "$.DRAG_AIR = 1e999: must be a finite number")]
+    [InlineData("""{ "ACCELERATION_FORCE": 3e38 }""", "$.ACCELERATION_FORCE = 3e38: must be from 0 to 2000")]
+    [InlineData("""{ "ADDITIONAL_GRAVITY_IN_AIR": 1e6 }""", "$.ADDITIONAL_GRAVITY_IN_AIR = 1e6: must be from -100 to 100")]
+    [InlineData("""{ "JUMP_INTERVAL": -1 }""", "$.JUMP_INTERVAL = -1: must be from 0 to 10 s")]
+    [InlineData("""{ "TERRAIN_LAYER": "Nope" }""", "$.TERRAIN_LAYER = \"Nope\": must name a physics layer")]
+    [InlineData("""{ "TERRAIN_LAYER": null }""", "$.TERRAIN_LAYER = null: must not be null")]
+    [InlineData("""{ "DRAG_AIR": 0.04, "DRAG_AIR": 0.05 }""", "$.DRAG_AIR = 0.05: appears more than once")]
     [InlineData("""{ "DRAG_AIR": 0.04, """, "not valid JSON")]
-    [InlineData("""[1, 2]""", "one JSON object")]
+    [InlineData("""[1, 2]""", "$ = [1, 2]: must be an object")]
     public void A_malformed_file_names_the_file_and_field_then_falls_back(string json, string expected)
     {
         string file = WriteConfig(json);
@@ -99,9 +110,41 @@ public sealed class PlayerConfigTests : IDisposable
         Assert.Equal("Fallback PlayerConfig", config.GameObject.Name);
         List<string> errors = log.Errors.ToList();
         Assert.Equal(2, errors.Count);
-        Assert.Contains(file, errors[0]);
+        Assert.StartsWith($"PlayerConfig: {file}: ", errors[0]);
         Assert.Contains(expected, errors[0]);
         Assert.StartsWith("PlayerConfig: could not load resource", errors[1]);
+    }
+
+    [Fact]
+    public void Every_problem_of_a_file_is_its_own_line_and_a_sound_value_beside_them_is_not_used()
+    {
+        string file = WriteConfig("""{ "DRAG_AIR": -1, "JUMP_UP_SPEED": 7, "NOT_A_VALUE": 1, "JUMP_INTERVAL": 1e6 }""");
+        PlayerConfigFile.RegisterResource(file);
+        using var log = new LogCapture();
+
+        PlayerConfig config = PlayerConfig.Instance;
+
+        Assert.Equal(5f, config.JUMP_UP_SPEED);
+        Assert.Equal(
+            [
+                $"PlayerConfig: {file}: $.DRAG_AIR = -1: must be from 0 to 10 linear drag coefficient",
+                $"PlayerConfig: {file}: $.NOT_A_VALUE = 1: is not a known key",
+                $"PlayerConfig: {file}: $.JUMP_INTERVAL = 1e6: must be from 0 to 10 s",
+                "PlayerConfig: could not load resource at path 'Configs\\PlayerConfig'!",
+            ],
+            log.Errors);
+    }
+
+    [Fact]
+    public void A_missing_file_is_one_line_naming_it_then_the_fallback()
+    {
+        string file = Path.Combine(_folder, "absent.json");
+        PlayerConfigFile.RegisterResource(file);
+        using var log = new LogCapture();
+
+        Assert.Equal("Fallback PlayerConfig", PlayerConfig.Instance.GameObject.Name);
+        Assert.Equal(2, log.Errors.Count());
+        Assert.StartsWith($"PlayerConfig: {file}: cannot read: ", log.Errors.First());
     }
 
     [Fact]

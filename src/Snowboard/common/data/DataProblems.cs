@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Snowboard.Data;
+
+/// <summary>
+/// The problem lines of one file, in the order found. A file with very many problems shows the
+/// first <see cref="MaxLines"/> and a count of the rest, so a runaway file cannot flood the log.
+/// </summary>
+internal sealed class DataProblems
+{
+    public const int MaxLines = 50;
+    private const int MaxShownValue = 40;
+
+    private readonly string _file;
+    private readonly List<string> _lines = [];
+    private int _hidden;
+
+    public DataProblems(string file)
+    {
+        _file = file;
+    }
+
+    public int Count => _lines.Count + _hidden;
+
+    public void Add(string path, string shownValue, string rule)
+    {
+        if (_lines.Count < MaxLines)
+        {
+            _lines.Add($"{_file}: {path} = {shownValue}: {rule}");
+        }
+        else
+        {
+            _hidden++;
+        }
+    }
+
+    public void Add(string path, JsonElement value, string rule) => Add(path, Show(value), rule);
+
+    /// <summary>A problem with the file as a whole (unreadable, not JSON), which has no path.</summary>
+    public void AddWhole(string problem) => _lines.Add($"{_file}: {problem}");
+
+    public IReadOnlyList<string> Lines()
+    {
+        if (_hidden == 0)
+        {
+            return _lines.ToArray();
+        }
+
+        return [.. _lines, $"{_file}: ... and {_hidden} more problems"];
+    }
+
+    public static string Show(JsonElement value) => Shorten(value.GetRawText());
+
+    public static string Show(object? value) => value switch
+    {
+        null => "null",
+        string text => Shorten(JsonSerializer.Serialize(text)),
+        bool flag => flag ? "true" : "false",
+        IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
+        _ => Shorten(value.ToString() ?? string.Empty),
+    };
+
+    public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Shorten(string raw)
+    {
+        var text = new StringBuilder(Math.Min(raw.Length, MaxShownValue + 3));
+        bool lastWasSpace = false;
+        foreach (char c in raw)
+        {
+            bool space = char.IsWhiteSpace(c);
+            if (space && lastWasSpace)
+            {
+                continue;
+            }
+
+            text.Append(space ? ' ' : c);
+            lastWasSpace = space;
+            if (text.Length > MaxShownValue)
+            {
+                return text.ToString(0, MaxShownValue) + "...";
+            }
+        }
+
+        return text.ToString();
+    }
+}

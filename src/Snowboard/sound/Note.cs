@@ -1,0 +1,4 @@
+namespace Snowboard;
+
+/// <summary>One note of a tune: pitch in Hz and length in seconds.</summary>
+public readonly record struct Note(float Frequency, float Seconds);

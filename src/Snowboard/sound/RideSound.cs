@@ -1,0 +1,106 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>
+/// Listens to the ride and plays it through one <see cref="SoundSynthesizer"/>: speed to wind,
+/// sideways slide to carve hiss, rails to a rattle, landings to a thump, clicks of any button.
+/// Lives across scene loads, so a tune started at the end of a run plays on through the restart.
+/// </summary>
+public sealed class RideSound : Behaviour
+{
+    /// <summary>Sideways slide, m/s, at which the carve hiss is at its loudest.</summary>
+    public const float CARVE_FULL_SLIDE = 6f;
+
+    /// <summary>Velocity change of a landing, m/s, that gives the loudest thump.</summary>
+    public const float THUMP_FULL_V_CHANGE = 8f;
+
+    private static readonly Action s_click = OnAnyClick;
+    private static RideSound? s_instance;
+
+    private PlayerController? _rider;
+    private float _lastLandTime = float.NaN;
+
+    public SoundSynthesizer Synthesizer { get; } = new();
+
+    /// <summary>The one live instance, or none before <see cref="Install"/>.</summary>
+    public static RideSound? Instance => s_instance;
+
+    /// <summary>Creates the sound object once for the whole app and hands its synthesizer to the engine.</summary>
+    public static RideSound Install()
+    {
+        if (s_instance is not null && s_instance.IsPresent())
+        {
+            return s_instance;
+        }
+
+        var go = new GameObject("Sound");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<RideSound>();
+    }
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        Engine.Current.GetModule<AudioModule>().Generator = Synthesizer;
+    }
+
+    protected override void OnEnable() => UIButton.AnyClicked += s_click;
+
+    protected override void OnDisable() => UIButton.AnyClicked -= s_click;
+
+    protected override void OnDestroy()
+    {
+        AudioModule audio = Engine.Current.GetModule<AudioModule>();
+        if (ReferenceEquals(audio.Generator, Synthesizer))
+        {
+            audio.Generator = null;
+        }
+
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_rider is null || !_rider.IsPresent())
+        {
+            _rider = FindFirstObjectByType<PlayerController>();
+            _lastLandTime = _rider?.LastLandTime ?? float.NaN;
+        }
+
+        if (_rider is null)
+        {
+            Synthesizer.Speed = 0f;
+            Synthesizer.Carve = 0f;
+            Synthesizer.OnRail = false;
+            return;
+        }
+
+        Apply(_rider);
+    }
+
+    private void Apply(PlayerController rider)
+    {
+        Vector3 velocity = rider.Velocity;
+        PlayerState state = rider.State;
+        bool grounded = state == PlayerState.Ground;
+        Synthesizer.Speed = state == PlayerState.Dead ? 0f : velocity.Length();
+        Synthesizer.OnRail = state == PlayerState.Locked;
+        float sideways = MathF.Abs(Vector3.Dot(velocity, rider.BordLateralDirection));
+        Synthesizer.Carve = grounded ? Math.Clamp(sideways / CARVE_FULL_SLIDE, 0f, 1f) : 0f;
+
+        float landed = rider.LastLandTime;
+        if (landed != _lastLandTime && !float.IsNaN(_lastLandTime))
+        {
+            Synthesizer.Thump(rider.LastLandVChange / THUMP_FULL_V_CHANGE);
+        }
+
+        _lastLandTime = landed;
+    }
+
+    private static void OnAnyClick() => s_instance?.Synthesizer.Click();
+}

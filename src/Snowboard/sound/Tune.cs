@@ -1,0 +1,9 @@
+namespace Snowboard;
+
+/// <summary>The short tunes that end a run.</summary>
+public enum Tune
+{
+    None,
+    Win,
+    Lose,
+}
