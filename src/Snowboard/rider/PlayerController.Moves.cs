@@ -292,8 +292,12 @@ public sealed partial class PlayerController
         }
     }
 
-    // The follow camera arrives with its own component; until then there is none to find.
     private static void SetFollowCameraToReplay()
     {
+        CameraFollow? follow = FindFirstObjectByType<CameraFollow>();
+        if (follow is not null)
+        {
+            follow.CameraState = CameraFollow.State.ReplayCinematic;
+        }
     }
 }
