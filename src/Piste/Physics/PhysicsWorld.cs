@@ -92,7 +92,10 @@ public sealed partial class PhysicsWorld : EngineModule
             _bodies[i].CaptureVelocityBeforeStep();
         }
 
+        IStepProbe? probe = Engine.StepProbe;
+        probe?.LibraryStepBegan();
         _world.Step(stepLength, multiThread: false);
+        probe?.LibraryStepEnded();
 
         WriteBackPoses();
         GatherContacts();
