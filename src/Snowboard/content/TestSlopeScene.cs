@@ -91,7 +91,7 @@ public static class TestSlopeScene
         particles.Shape = ParticleShape.Sphere;
         particles.ShapeRadius = 3f;
 
-        var follow = cameraObject.AddComponent<CameraFollow>();
+        var follow = cameraObject.AddComponent<global::CameraFollow>();
         follow._player = rider.Transform;
         follow._playerController = rider;
         follow._speedParticles = particles;
