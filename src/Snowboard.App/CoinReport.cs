@@ -31,7 +31,7 @@ internal sealed class CoinReport : IDisposable
 
         summary.CoinsCollected = _collected;
         summary.CoinsArrived = _arrived;
-        summary.Wallet = Prefs.HasKey(CoinsCountUI.COINS_KEY) ? Prefs.GetInt(CoinsCountUI.COINS_KEY) : null;
+        summary.Wallet = Prefs.HasKey(StoreKeys.Coins) ? Prefs.GetInt(StoreKeys.Coins) : null;
     }
 
     public void Dispose()
