@@ -46,8 +46,7 @@ public static class TestSlopeScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneDressing.AddSkyAndLight();
+        SceneDressing.AddSkyAndLight(scene);
         CourseTerrain.Create("Terrain", Width, Length, 1f, 2f, SnowHeight);
         AddKicker();
         AddRail();
