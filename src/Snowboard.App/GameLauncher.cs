@@ -41,8 +41,8 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
+            GameServices.Install();
             engine.Scenes.LoadSceneNow(sceneName);
-            RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
             var host = new WindowHost(new WindowOptions
             {
@@ -123,6 +123,7 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
+        GameServices.Install();
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
@@ -132,7 +133,6 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        RideSound.Install();
         host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);
