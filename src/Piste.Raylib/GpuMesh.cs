@@ -8,7 +8,10 @@ namespace Piste.Raylib;
 /// </summary>
 internal sealed class GpuMesh
 {
-    public required int Version { get; init; }
+    public required int Version { get; set; }
+
+    /// <summary>The mesh's <see cref="Mesh.LayoutVersion"/> at upload: while it holds, vertices can be rewritten in place.</summary>
+    public required int LayoutVersion { get; init; }
 
     /// <summary>Whole-mesh parts (every part drawn).</summary>
     public RlMesh[] Parts { get; init; } = [];

@@ -25,7 +25,7 @@ internal static class MeshUploader
                 gpuChunks[c] = new GridChunk(chunks[c].Bounds, meshes);
             }
 
-            return new GpuMesh { Version = mesh.Version, Chunks = gpuChunks };
+            return new GpuMesh { Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Chunks = gpuChunks };
         }
 
         IReadOnlyList<MeshPart> parts = MeshPartition.Split(mesh);
@@ -35,8 +35,31 @@ internal static class MeshUploader
             gpuParts[p] = UploadPart(parts[p]);
         }
 
-        return new GpuMesh { Version = mesh.Version, Parts = gpuParts };
+        return new GpuMesh { Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Parts = gpuParts };
     }
+
+    /// <summary>
+    /// Rewrites the positions and normals of a one-part upload in place (blend shapes, waves), without
+    /// a new upload. False when the mesh is not one part or its layout changed: upload it again.
+    /// </summary>
+    public static bool TryUpdateVertices(GpuMesh gpu, Mesh mesh)
+    {
+        if (gpu.LayoutVersion != mesh.LayoutVersion || gpu.Parts.Length != 1 || gpu.Chunks.Length != 0
+            || gpu.Parts[0].VertexCount != mesh.VertexCount)
+        {
+            return false;
+        }
+
+        RlMesh part = gpu.Parts[0];
+        Raylib_cs.Raylib.UpdateMeshBuffer(part, PositionBuffer, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(part, NormalBuffer, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+        gpu.Version = mesh.Version;
+        return true;
+    }
+
+    // raylib's vertex buffer slots.
+    private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
 
     public static void Unload(GpuMesh gpu)
     {

@@ -10,6 +10,9 @@ internal static class AppCommand
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The game's folder under the user's data home.</summary>
+    public const string DataFolderName = "snowboard";
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no display needed)." };
@@ -55,7 +58,7 @@ internal static class AppCommand
             Frames = parsed.GetValue(frames),
             Seconds = parsed.GetValue(seconds),
             Scene = parsed.GetValue(scene),
-            DataDirectory = parsed.GetValue(dataDir) ?? PersistentStore.DefaultFolder(),
+            DataDirectory = parsed.GetValue(dataDir) ?? PersistentStore.DefaultFolder(DataFolderName),
             Width = parsed.GetValue(width),
             Height = parsed.GetValue(height),
             Fullscreen = parsed.GetValue(fullscreen),

@@ -14,7 +14,15 @@ internal static class GameLauncher
     {
         // Set before anything starts, so that the game switching the log off at start-up leaves it on.
         Log.ForceEnabled = options.ForceLog;
-        return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
+        try
+        {
+            return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
+        }
+        finally
+        {
+            // The services recorded into this run's data folder; whatever runs next starts clean.
+            GameServices.UseInMemory();
+        }
     }
 
     public const string NoDisplayMessage = "no display found; run under an X server or pass --headless";
@@ -33,6 +41,7 @@ internal static class GameLauncher
         try
         {
             engine.Store = new PersistentStore(options.DataDirectory);
+            StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             string sceneName = options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
@@ -41,9 +50,10 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
-            GameServices.Install();
+            AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
             RiderReport rider = RiderReport.Attach(options.Autopilot);
+            using CoinReport coins = CoinReport.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -98,6 +108,8 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                coins.Fill(summary);
+                FillServices(summary);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -114,6 +126,7 @@ internal static class GameLauncher
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
         host.Engine.Store = new PersistentStore(options.DataDirectory);
+        StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
 
         string sceneName = options.Scene ?? SceneCatalog.DefaultScene;
@@ -123,9 +136,10 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        GameServices.Install();
+        AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
+        using CoinReport coins = CoinReport.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -147,8 +161,32 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        coins.Fill(summary);
+        FillServices(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
+    }
+
+    /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
+    private static void StartServices(AppOptions options, TextWriter error)
+    {
+        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
+        if (settings.Enabled)
+        {
+            GameServices.UseLocalFiles(options.DataDirectory, Guid.NewGuid().ToString("N"), static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
+        }
+        else
+        {
+            GameServices.TurnOff();
+        }
+    }
+
+    private static void FillServices(RunSummary summary)
+    {
+        if (GameServices.Analytics is LocalAnalyticsSdk analytics)
+        {
+            summary.AnalyticsEvents = [.. analytics.SentEvents];
+        }
     }
 
     private static WavWriter? OpenWav(string? path, TextWriter error)

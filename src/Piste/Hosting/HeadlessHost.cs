@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="clock">The real-time clock; a new one at zero unless a test shares its own.</param>
     public HeadlessHost(float fixedDeltaTime = 0.02f, ManualClock? clock = null)
     {
+        // A new host is a new app: a log switched off by an earlier run's start-up comes back on.
+        Log.Enabled = true;
         Clock = clock ?? new ManualClock();
         Engine = new Engine(Clock);
         Engine.Time.FixedDeltaTime = fixedDeltaTime;

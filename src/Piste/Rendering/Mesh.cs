@@ -9,7 +9,7 @@ namespace Piste;
 /// Edit the arrays in place and call <see cref="MarkChanged"/>, or replace them with
 /// <see cref="SetData"/>; the window backend re-uploads a mesh whose <see cref="Version"/> moved.
 /// </summary>
-public sealed class Mesh
+public sealed partial class Mesh
 {
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
@@ -55,6 +55,12 @@ public sealed class Mesh
     /// <summary>Moves with every change of the data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Moves with every change other than <see cref="MarkVerticesChanged"/>: while it stays, only the
+    /// positions and normals changed, and a backend may rewrite those buffers in place.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>Whatever the backend keeps for this mesh (uploaded buffers).</summary>
     internal object? BackendCache { get; set; }
 
@@ -99,8 +105,10 @@ public sealed class Mesh
 
         GridColumns = 0;
         GridRows = 0;
+        _blendShapes.Clear();
         RecalculateBounds();
         Version++;
+        LayoutVersion++;
     }
 
     /// <summary>Declares the vertices a grid of <paramref name="columns"/> × <paramref name="rows"/>.</summary>
@@ -114,6 +122,7 @@ public sealed class Mesh
         GridColumns = columns;
         GridRows = rows;
         Version++;
+        LayoutVersion++;
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted sum of its triangles' front normals.</summary>
@@ -158,6 +167,14 @@ public sealed class Mesh
 
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+        LayoutVersion++;
+    }
+
+    /// <summary>Call after editing only <see cref="Vertices"/> and <see cref="Normals"/> in place (a morph, a wave).</summary>
+    public void MarkVerticesChanged()
     {
         RecalculateBounds();
         Version++;

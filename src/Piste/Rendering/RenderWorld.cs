@@ -18,6 +18,8 @@ public sealed class RenderWorld : EngineModule
     private readonly ComponentRegistry<DirectionalLight> _lights = new();
     private readonly ComponentRegistry<ParticleSystem> _particles = new();
     private readonly ComponentRegistry<TrailRenderer> _trails = new();
+    private readonly ComponentRegistry<MeshTrail> _meshTrails = new();
+    private readonly ComponentRegistry<SkinnedMeshRenderer> _skinned = new();
     private readonly List<DrawCommand> _draws = new();
     private Matrix4x4[] _matrices = new Matrix4x4[256];
     private int _matrixCount;
@@ -43,6 +45,8 @@ public sealed class RenderWorld : EngineModule
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
 
     public IReadOnlyList<TrailRenderer> Trails => _trails.Items;
+
+    public IReadOnlyList<MeshTrail> MeshTrails => _meshTrails.Items;
 
     public IReadOnlyList<DrawCommand> Draws => _draws;
 
@@ -93,9 +97,17 @@ public sealed class RenderWorld : EngineModule
 
     internal void Unregister(ParticleSystem system) => _particles.Remove(system);
 
+    internal void Register(SkinnedMeshRenderer renderer) => _skinned.Add(renderer);
+
+    internal void Unregister(SkinnedMeshRenderer renderer) => _skinned.Remove(renderer);
+
     internal void Register(TrailRenderer trail) => _trails.Add(trail);
 
     internal void Unregister(TrailRenderer trail) => _trails.Remove(trail);
+
+    internal void Register(MeshTrail trail) => _meshTrails.Add(trail);
+
+    internal void Unregister(MeshTrail trail) => _meshTrails.Remove(trail);
 
     internal void AddDraw(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, bool instanced)
     {
@@ -115,9 +127,14 @@ public sealed class RenderWorld : EngineModule
         _matrixCount = needed;
     }
 
-    /// <summary>Step 7, before any backend draws: particles and trails advance by the frame's scaled time.</summary>
+    /// <summary>Step 7, before any backend draws: blend shapes are applied, particles and trails advance by the frame's scaled time.</summary>
     protected override void OnRender()
     {
+        for (int i = 0; i < _skinned.Count; i++)
+        {
+            _skinned[i].BakeIfChanged();
+        }
+
         float dt = Engine.Time.FrameDeltaTime;
         for (int i = 0; i < _particles.Count; i++)
         {
@@ -128,6 +145,11 @@ public sealed class RenderWorld : EngineModule
         for (int i = 0; i < _trails.Count; i++)
         {
             _trails[i].Record(now);
+        }
+
+        for (int i = 0; i < _meshTrails.Count; i++)
+        {
+            _meshTrails[i].Record(now);
         }
     }
 

@@ -14,8 +14,6 @@ public sealed class PersistentStore : IIntStore
     /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "store.json";
 
-    private const string FolderName = "snowboard";
-
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _utcNow;
 
@@ -56,24 +54,27 @@ public sealed class PersistentStore : IIntStore
     internal Action? AfterTempWritten { get; set; }
 
     /// <summary>
-    /// The default data folder: <c>$XDG_DATA_HOME/snowboard</c>, or <c>~/.local/share/snowboard</c>
-    /// when that variable is unset or not an absolute path.
+    /// The default data folder of the application named <paramref name="appFolderName"/>:
+    /// <c>$XDG_DATA_HOME/APP</c>, or <c>~/.local/share/APP</c> when that variable is unset or not an
+    /// absolute path.
     /// </summary>
-    public static string DefaultFolder() =>
+    public static string DefaultFolder(string appFolderName) =>
         DefaultFolder(
+            appFolderName,
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string DefaultFolder(string? xdgDataHome, string? home)
+    internal static string DefaultFolder(string appFolderName, string? xdgDataHome, string? home)
     {
+        ArgumentException.ThrowIfNullOrEmpty(appFolderName);
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
         {
-            return Path.Combine(xdgDataHome, FolderName);
+            return Path.Combine(xdgDataHome, appFolderName);
         }
 
         // Without a home folder there is nowhere conventional; the temp folder at least works.
         string baseFolder = string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, ".local", "share");
-        return Path.Combine(baseFolder, FolderName);
+        return Path.Combine(baseFolder, appFolderName);
     }
 
     /// <summary>The stored value of <paramref name="key"/>, or <paramref name="defaultValue"/> when it has none.</summary>

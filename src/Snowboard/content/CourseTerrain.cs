@@ -27,7 +27,7 @@ public static class CourseTerrain
         var terrain = new GameObject(name)
         {
             Layer = Layers.Terrain,
-            Tag = "Ground",
+            Tag = Tags.Ground,
         };
         var collider = terrain.AddComponent<TerrainCollider>();
         collider.SetHeights(columns, rows, new Vector2(cellWidth, cellLength), heights, origin);
@@ -42,7 +42,7 @@ public static class CourseTerrain
             (c, r) => SnowShade(c, r),
             origin,
             name);
-        renderer.Material = Palette.Lit("Snow", Color.White);
+        renderer.Material = new Material(Shader.Snow) { Name = "Snow" };
         return terrain;
     }
 

@@ -46,8 +46,7 @@ public static class TestSlopeScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneDressing.AddSkyAndLight();
+        SceneDressing.AddSkyAndLight(scene);
         CourseTerrain.Create("Terrain", Width, Length, 1f, 2f, SnowHeight);
         AddKicker();
         AddRail();
@@ -91,7 +90,7 @@ public static class TestSlopeScene
         particles.Shape = ParticleShape.Sphere;
         particles.ShapeRadius = 3f;
 
-        var follow = cameraObject.AddComponent<CameraFollow>();
+        var follow = cameraObject.AddComponent<global::CameraFollow>();
         follow._player = rider.Transform;
         follow._playerController = rider;
         follow._speedParticles = particles;
@@ -126,7 +125,7 @@ public static class TestSlopeScene
             1, 3, 5,          // right side
         ];
 
-        var kicker = new GameObject("Kicker") { Layer = Layers.Terrain, Tag = "Ground" };
+        var kicker = new GameObject("Kicker") { Layer = Layers.Terrain, Tag = Tags.Ground };
         var collider = kicker.AddComponent<MeshCollider>();
         collider.SetMesh(vertices, indices);
         var renderer = kicker.AddComponent<MeshRenderer>();
@@ -147,7 +146,7 @@ public static class TestSlopeScene
         Vector3 along = Vector3.Normalize(end - start);
         Quaternion tilt = Rotation.Look(along, Vector3.UnitY);
 
-        var rail = new GameObject("Rail") { Tag = "Locker" };
+        var rail = new GameObject("Rail") { Tag = Tags.Locker };
         rail.Transform.Rotation = tilt;
         rail.Transform.Position = (start + end) * 0.5f + Vector3.Transform(new Vector3(0f, -railHeight * 0.5f, 0f), tilt);
         var box = rail.AddComponent<BoxCollider>();

@@ -32,6 +32,14 @@ public sealed class LifecycleTests : IDisposable
             ["p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate", "p:OnDisable", "p:OnDestroy"]
         },
         {
+            "removes itself on creation",
+            ["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnDestroy"]
+        },
+        {
+            "removes its parent object on creation",
+            ["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnDestroy"]
+        },
+        {
             "disabled before it ever started, then enabled",
             ["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate"]
         },
@@ -88,6 +96,23 @@ public sealed class LifecycleTests : IDisposable
                 break;
             }
 
+            case "removes itself on creation":
+            {
+                Probe probe = AddProbe(new GameObject("a"), awake: p => EngineObject.Destroy(p));
+                _host.RunFrame(fixedSteps: 1, frameTime: 0.02f);
+                Assert.False(probe.IsPresent());
+                break;
+            }
+
+            case "removes its parent object on creation":
+            {
+                var parent = new GameObject("parent");
+                Probe probe = AddProbe(parent.CreateChild("child"), awake: p => EngineObject.Destroy(p.Transform.Parent!.GameObject));
+                _host.RunFrame(fixedSteps: 1, frameTime: 0.02f);
+                Assert.False(probe.IsPresent());
+                break;
+            }
+
             case "disabled before it ever started, then enabled":
             {
                 Probe probe = AddProbe(new GameObject("a"));
@@ -123,6 +148,43 @@ public sealed class LifecycleTests : IDisposable
              "1:Update", "3:Awake", "3:OnEnable", "2:Update", "1:LateUpdate", "2:LateUpdate",
              "3:Start", "1:Update", "2:Update", "3:Update", "1:LateUpdate", "2:LateUpdate", "3:LateUpdate"],
             _calls);
+    }
+
+    [Fact]
+    public void Per_step_and_per_frame_work_reaches_overrides_made_anywhere_below_the_behaviour()
+    {
+        // Each pass calls only the behaviours whose type has that work, found through any depth of base classes.
+        var calls = new List<string>();
+        new GameObject("a").AddComponent<UpdatesOnly>().Calls = calls;
+        new GameObject("b").AddComponent<InheritsUpdateAddsLate>().Calls = calls;
+        new GameObject("c").AddComponent<FixedOnly>().Calls = calls;
+
+        _host.RunFrame(fixedSteps: 1, frameTime: 1f / 60f);
+
+        Assert.Equal(["c:FixedUpdate", "a:Update", "b:Update", "b:LateUpdate"], calls);
+    }
+
+    private class UpdatesOnly : Behaviour
+    {
+        public List<string> Calls = new();
+
+        protected virtual string Label => "a";
+
+        protected override void Update() => Calls.Add($"{Label}:Update");
+    }
+
+    private sealed class InheritsUpdateAddsLate : UpdatesOnly
+    {
+        protected override string Label => "b";
+
+        protected override void LateUpdate() => Calls.Add($"{Label}:LateUpdate");
+    }
+
+    private sealed class FixedOnly : Behaviour
+    {
+        public List<string> Calls = new();
+
+        protected override void FixedUpdate() => Calls.Add("c:FixedUpdate");
     }
 
     [Fact]
@@ -246,11 +308,12 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("Probe.Update on 'bad'", errors[0]);
     }
 
-    private Probe AddProbe(GameObject go, string label = "p")
+    private Probe AddProbe(GameObject go, string label = "p", Action<Probe>? awake = null)
     {
         using WakeBatch batch = _host.Engine.BeginWakeBatch();
         var probe = go.AddComponent<Probe>();
         probe.Label = label;
+        probe.OnAwake = awake;
         probe.Calls = _calls;
         return probe;
     }

@@ -194,7 +194,7 @@ public sealed class PersistentStoreTests : IDisposable
     [InlineData("", "/home/rider", "/home/rider/.local/share/snowboard")]
     [InlineData("relative/data", "/home/rider", "/home/rider/.local/share/snowboard")]
     public void Default_folder_follows_the_data_home_convention(string? xdgDataHome, string home, string expected) =>
-        Assert.Equal(expected, PersistentStore.DefaultFolder(xdgDataHome, home));
+        Assert.Equal(expected, PersistentStore.DefaultFolder("snowboard", xdgDataHome, home));
 
     private sealed class SimulatedCrash : Exception;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Snowboard.App;
+using Snowboard.Content;
 
 namespace Snowboard.Tests.App;
 
@@ -34,7 +35,7 @@ public sealed class AppCommandTests : IDisposable
     [InlineData(true, 30)]
     public void A_headless_ride_reports_the_rider_and_the_autopilot_takes_it_to_the_bottom(bool autopilot, int seconds)
     {
-        string[] args = ["--scene", "TestSlope", "--headless", "--seconds", $"{seconds}", "--data-dir", _dataDir];
+        string[] args = ["--scene", TestSlopeScene.Name, "--headless", "--seconds", $"{seconds}", "--data-dir", _dataDir];
         int code = AppCommand.Run(autopilot ? [.. args, "--autopilot"] : args, _out, _err);
 
         Assert.Equal(0, code);

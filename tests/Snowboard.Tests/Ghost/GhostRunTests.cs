@@ -18,7 +18,7 @@ public sealed class GhostRunTests : IDisposable
         FixedTimeHandler.s_instance = null;
         _host.Engine.Store = new PersistentStore(_folder);
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
-        GameServices.Install();
+        AppLifetimeObjects.Install();
     }
 
     public void Dispose()

@@ -131,7 +131,7 @@ public sealed class RailLockTests : IDisposable
         PlayerMovementLocker locker = Locker([0f, 1f]);
         rider.m_bordDirection = new Vector3(-1f, 0f, 1f);
         Sequence? before = rider._boardResetingCor;
-        locker.ResetBoardOnLeaving(new GameObject("Damper"));
+        locker.ResetBoardOnLeaving(new GameObject(ObjectNames.Damper));
         Assert.Same(before, rider._boardResetingCor);
 
         locker.ResetBoardOnLeaving(rider.damper!.GameObject);
@@ -145,7 +145,7 @@ public sealed class RailLockTests : IDisposable
 
     private static PlayerMovementLocker Locker(float[] pointsZ, float y = 0f)
     {
-        var rail = new GameObject("Rail") { Tag = "Locker" };
+        var rail = new GameObject("Rail") { Tag = Tags.Locker };
         rail.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.2f, 30f);
         var locker = rail.AddComponent<PlayerMovementLocker>();
         var points = new Transform[pointsZ.Length];

@@ -11,12 +11,12 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [SkippableFact]
-    public void The_demo_scene_runs_60_frames_and_its_screenshot_shows_a_picture()
+    public void The_scene_the_window_opens_on_runs_60_frames_and_its_screenshot_shows_a_picture()
     {
         Skip.IfNot(DisplayCheck.IsDisplayAvailable(), "no display");
         string shot = Path.Combine(_folder, "shot.png");
 
-        (int code, string output, string error) = AppProcess.Run(["--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", _folder]);
+        (int code, string output, string error) = AppProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", _folder]);
 
         Assert.True(code == 0, $"exit {code}: {error}");
         using (JsonDocument json = JsonDocument.Parse(output.Trim().Split('\n')[^1]))

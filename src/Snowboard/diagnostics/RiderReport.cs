@@ -1,13 +1,12 @@
 using Piste;
-using Snowboard.Content;
 
-namespace Snowboard.App;
+namespace Snowboard;
 
 /// <summary>
-/// Watches the scene's rider during a bounded run (and hands it to the autopilot when asked), then
-/// fills the rider's part of the summary. Scenes without a rider leave the summary as it is.
+/// Watches the scene's rider during a bounded run (and hands it to the autopilot when asked), for
+/// the run summary. Scenes without a rider give no report.
 /// </summary>
-internal sealed class RiderReport
+public sealed class RiderReport
 {
     private readonly RiderTelemetry? _telemetry;
 
@@ -16,7 +15,7 @@ internal sealed class RiderReport
         _telemetry = telemetry;
     }
 
-    /// <summary>Call after the scene has loaded and before its first frame.</summary>
+    /// <summary>Finds the loaded scene's rider and starts watching it. Call after the scene has loaded and before its first frame.</summary>
     public static RiderReport Attach(bool autopilot)
     {
         PlayerController? rider = EngineObject.FindFirstObjectByType<PlayerController>();
@@ -35,23 +34,20 @@ internal sealed class RiderReport
         return new RiderReport(telemetry);
     }
 
-    public void Fill(RunSummary summary)
+    /// <summary>What the watched rider is doing now, or null when there is no live rider.</summary>
+    public RiderSnapshot? Snapshot()
     {
         if (_telemetry?.Rider is not { } rider || !rider.IsPresent())
         {
-            return;
+            return null;
         }
 
-        summary.State = rider.State.ToString();
-        summary.Position = new SummaryVector(rider.Position);
-        summary.Speed = Math.Round(rider.Velocity.Length(), 3);
-        summary.MaxSpeed = Math.Round(_telemetry.MaxSpeed, 3);
         var fractions = new Dictionary<string, double>(StringComparer.Ordinal);
         foreach (PlayerState state in Enum.GetValues<PlayerState>())
         {
-            fractions[state.ToString()] = Math.Round(_telemetry.FractionIn(state), 4);
+            fractions[state.ToString()] = _telemetry.FractionIn(state);
         }
 
-        summary.StateFractions = fractions;
+        return new RiderSnapshot(rider.State, rider.Position, rider.Velocity.Length(), _telemetry.MaxSpeed, fractions);
     }
 }

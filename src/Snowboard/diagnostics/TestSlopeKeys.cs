@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard;
 
 /// <summary>Keys of the test course: R reloads it; F and G start the two flips while airborne.</summary>
 public sealed class TestSlopeKeys : Behaviour

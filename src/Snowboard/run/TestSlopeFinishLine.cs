@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard;
 
 /// <summary>The test course's finish: the rider that rides through it finishes (once).</summary>
 public sealed class TestSlopeFinishLine : Behaviour

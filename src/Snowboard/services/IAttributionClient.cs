@@ -1,0 +1,9 @@
+namespace Snowboard;
+
+/// <summary>A connection to the install-attribution service for one API key.</summary>
+public interface IAttributionClient
+{
+    void Connect();
+
+    void SendEvent(string name);
+}

@@ -1,0 +1,114 @@
+using Piste;
+
+namespace Snowboard.Tests.Selection;
+
+/// <summary>Colour pickers, the characters that listen to them, and the stored look.</summary>
+public sealed class CharacterColorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly ColorPicker _skinPicker;
+    private readonly ColorPicker _hairPicker;
+
+    public CharacterColorTests()
+    {
+        using (_host.Engine.BeginWakeBatch())
+        {
+            _skinPicker = Picker(LookPart.Skin);
+            _hairPicker = Picker(LookPart.Hair);
+        }
+
+        _host.RunFrame();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void With_only_the_hair_picker_set_a_skin_pick_changes_nothing_and_a_hair_pick_changes_the_hair()
+    {
+        CustomizableCharacter character = Character(skin: false, hair: true);
+
+        _skinPicker._swatches[2].Click();
+        _hairPicker._swatches[3].Click();
+
+        Assert.Null(character.skin_Mat!.MainTexture);
+        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 3), character.hair_Mat!.MainTexture);
+        Assert.Equal(new Color(1f, 1f, 1f), character.skin_Mat.Color);
+    }
+
+    [Fact]
+    public void A_disabled_character_ignores_picks_and_listens_again_once_enabled()
+    {
+        CustomizableCharacter character = Character(skin: true, hair: true);
+        character.Enabled = false;
+
+        _skinPicker.Pick(1);
+        _hairPicker.Pick(1);
+        Assert.Null(character.skin_Mat!.MainTexture);
+        Assert.Null(character.hair_Mat!.MainTexture);
+
+        // Cleared while enabled: the listener it added still goes when it is disabled.
+        character.Enabled = true;
+        character.skinColorPicker = null;
+        character.Enabled = false;
+        character.skin_Mat.MainTexture = null;
+        _skinPicker.Pick(4);
+        Assert.Null(character.skin_Mat.MainTexture);
+    }
+
+    [Fact]
+    public void A_pick_is_stored_and_a_character_enabled_later_shows_it_without_a_picker()
+    {
+        _skinPicker.Pick(5);
+        _hairPicker.Pick(2);
+        Assert.Equal(5, Prefs.GetInt(CharacterLook.SkinKey, -1));
+        Assert.Equal(2, Prefs.GetInt(CharacterLook.HairKey, -1));
+        Assert.Equal(5, _skinPicker.SelectedIndex);
+
+        // As the rider's model in the course: no pickers, the look from the store.
+        CustomizableCharacter rider = Character(skin: false, hair: false);
+        Assert.Same(CharacterLook.TextureOf(LookPart.Skin, 5), rider.skin_Mat!.MainTexture);
+        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 2), rider.hair_Mat!.MainTexture);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(99)]
+    public void A_stored_pick_out_of_range_or_a_pick_outside_the_swatches_leaves_the_built_look(int value)
+    {
+        Prefs.SetInt(CharacterLook.SkinKey, value);
+        _skinPicker.Pick(value);
+        CustomizableCharacter character = Character(skin: true, hair: true);
+
+        Assert.Null(character.skin_Mat!.MainTexture);
+        Assert.Equal(value, Prefs.GetInt(CharacterLook.SkinKey, -2));
+    }
+
+    private static ColorPicker Picker(LookPart part)
+    {
+        var row = new GameObject(part + " Picker");
+        var picker = row.AddComponent<ColorPicker>();
+        picker._part = part;
+        for (int i = 0; i < CharacterLook.Count(part); i++)
+        {
+            var swatch = new GameObject("Swatch").AddComponent<UIButton>();
+            swatch.Transform.Position = new System.Numerics.Vector3(100f + 60f * i, part == LookPart.Skin ? 100f : 200f, 0f);
+            picker._swatches.Add(swatch);
+        }
+
+        return picker;
+    }
+
+    private CustomizableCharacter Character(bool skin, bool hair)
+    {
+        // Fields are set before it wakes, as a scene builder does.
+        using (_host.Engine.BeginWakeBatch())
+        {
+            var character = new GameObject("Character").AddComponent<CustomizableCharacter>();
+            character.skinColorPicker = skin ? _skinPicker : null;
+            character.hairColorPicker = hair ? _hairPicker : null;
+            character.skin_Mat = new Material(Shader.Lit) { Name = "Skin" };
+            character.hair_Mat = new Material(Shader.Lit) { Name = "Hair" };
+            return character;
+        }
+    }
+}
