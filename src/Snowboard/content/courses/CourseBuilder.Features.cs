@@ -36,7 +36,7 @@ public sealed partial class CourseBuilder
             1, 3, 5,          // right side
         ];
 
-        var wedge = new GameObject(Named("Kicker", kicker)) { Layer = Layers.Terrain, Tag = Tags.Ground };
+        var wedge = new GameObject(Named("Kicker", kicker), _scene) { Layer = Layers.Terrain, Tag = Tags.Ground };
         wedge.AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var renderer = wedge.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Custom(vertices, indices, name: "Kicker");
@@ -65,7 +65,7 @@ public sealed partial class CourseBuilder
         Quaternion tilt = Rotation.Look(along, Vector3.UnitY);
         float length = Vector3.Distance(start, end);
 
-        var rail = new GameObject(Named("Rail", element)) { Tag = Tags.Locker };
+        var rail = new GameObject(Named("Rail", element), _scene) { Tag = Tags.Locker };
         rail.Transform.Rotation = tilt;
         rail.Transform.Position = (start + end) * 0.5f + Vector3.Transform(new Vector3(0f, -railHeight * 0.5f, 0f), tilt);
         var box = rail.AddComponent<BoxCollider>();
@@ -98,7 +98,7 @@ public sealed partial class CourseBuilder
 
         // Sunk 0.6 m, so no gap shows where the snow bulges between the ends.
         Vector3 middle = (from + to) * 0.5f + new Vector3(0f, (element.height - 0.6f) * 0.5f, 0f);
-        var wall = new GameObject(Named("Wall", element));
+        var wall = new GameObject(Named("Wall", element), _scene);
         wall.Transform.Rotation = Rotation.Look(Vector3.Normalize(to - from), Vector3.UnitY);
         wall.Transform.Position = middle;
         var box = wall.AddComponent<BoxCollider>();
@@ -112,13 +112,13 @@ public sealed partial class CourseBuilder
     private void AddFence(FenceElement element)
     {
         float width = _surface.Width;
-        var fence = new GameObject(Named("Fence", element));
+        var fence = new GameObject(Named("Fence", element), _scene);
         fence.Transform.Position = new Vector3(0f, _surface.Profile.HeightAt(element.z) + element.height * 0.5f - 2f, element.z);
         var renderer = fence.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Box(new Vector3(width, element.height, 1f));
         renderer.Material = Palette.Lit("Fence", Palette.Marker);
 
-        var wall = new GameObject("Fence Wall");
+        var wall = new GameObject("Fence Wall", _scene);
         wall.Transform.Position = fence.Transform.Position + new Vector3(0f, 37f + element.height * 0.5f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(width + 2f, 80f, 1f);
     }
@@ -144,7 +144,7 @@ public sealed partial class CourseBuilder
         float middle = length * 0.5f;
         for (int side = -1; side <= 1; side += 2)
         {
-            var net = new GameObject("Side Net");
+            var net = new GameObject("Side Net", _scene);
             net.Transform.Position = new Vector3(side * (_surface.Width * 0.5f + 0.5f), _surface.Profile.HeightAt(middle) + 20f, middle);
             net.AddComponent<BoxCollider>().Size = new Vector3(1f, 400f + _surface.Profile.HeightAt(0f) - _surface.Profile.HeightAt(length), length);
         }

@@ -16,7 +16,7 @@ public sealed partial class CourseBuilder
     /// </summary>
     private void AddCoinRow(CoinRowElement element)
     {
-        var row = new GameObject(Named("Coin Row", element));
+        var row = new GameObject(Named("Coin Row", element), _scene);
         row.Transform.Position = new Vector3(0f, _surface.HeightAt(0f, element.z) + element.Height, element.z);
         for (int i = 0; i < element.count; i++)
         {
@@ -30,7 +30,7 @@ public sealed partial class CourseBuilder
     private void AddSeagulls(SeagullsElement element)
     {
         Vector3 place = Place(element);
-        var group = new GameObject(Named("Seagull Group", element));
+        var group = new GameObject(Named("Seagull Group", element), _scene);
         group.Transform.Position = place;
         var random = new GameRandom(element.seed);
         for (int i = 0; i < element.count; i++)
@@ -54,7 +54,7 @@ public sealed partial class CourseBuilder
     /// <summary>The flock spawner's object, above the start; its settings are the element's.</summary>
     private void AddFlockSpawner(FlockSpawnerElement element)
     {
-        var spawner = new GameObject(Named("Flock Spawner", element));
+        var spawner = new GameObject(Named("Flock Spawner", element), _scene);
         spawner.Transform.Position = Place(element);
     }
 
@@ -64,7 +64,7 @@ public sealed partial class CourseBuilder
         IReadOnlyList<string> texts = element.texts;
         for (int i = 0; i < texts.Count; i++)
         {
-            var caption = new GameObject($"Mission {i}").AddComponent<UILabel>();
+            var caption = new GameObject($"Mission {i}", _scene).AddComponent<UILabel>();
             caption.Anchor = UIAnchor.Center;
             caption.AnchoredPosition = new Vector2(0f, 60f - i * 44f);
             caption.Size = new Vector2(900f, 40f);

@@ -15,9 +15,9 @@ public sealed partial class CourseBuilder
         return rider;
     }
 
-    private static void AddChaseCamera(PlayerController rider)
+    private void AddChaseCamera(PlayerController rider)
     {
-        var cameraObject = new GameObject("Chase Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new GameObject("Chase Camera", _scene) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Rotation = Rotation.FromEuler(24f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
@@ -35,7 +35,7 @@ public sealed partial class CourseBuilder
         particles.Shape = ParticleShape.Sphere;
         particles.ShapeRadius = 3f;
 
-        var follow = cameraObject.AddComponent<CameraFollow>();
+        var follow = cameraObject.AddComponent<global::CameraFollow>();
         follow._player = rider.Transform;
         follow._playerController = rider;
         follow._speedParticles = particles;

@@ -20,7 +20,7 @@ public sealed partial class CourseBuilder
         _scenery.Add(_pine, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(foot));
 
         // The trunk and the lowest boughs are what a rider hits.
-        var tree = new GameObject("Tree");
+        var tree = new GameObject("Tree", _scene);
         tree.Transform.Position = foot;
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.Radius = 0.45f * scale;
@@ -34,7 +34,7 @@ public sealed partial class CourseBuilder
         Vector3 at = OnSnow(x, z, -size * 0.12f);
         _scenery.Add(_rock, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(at));
 
-        var rock = new GameObject("Rock");
+        var rock = new GameObject("Rock", _scene);
         rock.Transform.Position = at;
         var body = rock.AddComponent<SphereCollider>();
         body.Radius = size * 0.42f;

@@ -13,9 +13,9 @@ public sealed partial class CourseBuilder
     ];
 
     /// <summary>An unseen trigger box centred at <paramref name="centre"/>.</summary>
-    private static GameObject TriggerBox(string name, Vector3 centre, Vector3 size, Quaternion rotation)
+    private GameObject TriggerBox(string name, Vector3 centre, Vector3 size, Quaternion rotation)
     {
-        var zone = new GameObject(name);
+        var zone = new GameObject(name, _scene);
         zone.Transform.Position = centre;
         zone.Transform.Rotation = rotation;
         var box = zone.AddComponent<BoxCollider>();
@@ -88,7 +88,7 @@ public sealed partial class CourseBuilder
             banner.AddBox(new Vector3(x, top - 0.45f, place.Z - 0.1f), new Vector3(0.6f, 0.3f, 0.05f), color);
         }
 
-        var renderer = new GameObject("Finish Banner").AddComponent<MeshRenderer>();
+        var renderer = new GameObject("Finish Banner", _scene).AddComponent<MeshRenderer>();
         renderer.Mesh = banner.ToMesh("Finish Banner");
         renderer.Material = Palette.Lit("Finish Banner", Color.White);
     }
@@ -124,7 +124,7 @@ public sealed partial class CourseBuilder
     {
         Vector3 place = Place(element);
         Quaternion turn = Yaw(element.yaw);
-        var pad = new GameObject(Named("Boost Pad", element));
+        var pad = new GameObject(Named("Boost Pad", element), _scene);
         pad.Transform.Position = place + new Vector3(0f, BoostSlabHeight - 0.05f, 0f);
         pad.Transform.Rotation = turn;
         var slab = pad.AddComponent<BoxCollider>();
@@ -151,7 +151,7 @@ public sealed partial class CourseBuilder
             }
         }
 
-        GameObject mat = new GameObject("Boost Pad Mat");
+        GameObject mat = new GameObject("Boost Pad Mat", _scene);
         mat.Transform.Position = place + new Vector3(0f, 0.05f, 0f);
         mat.Transform.Rotation = turn;
         var renderer = mat.AddComponent<MeshRenderer>();
@@ -165,7 +165,7 @@ public sealed partial class CourseBuilder
     /// <summary>The course's volume: a rider outside it (off an edge, past either end, below the snow) loses.</summary>
     private void AddBounds()
     {
-        var bounds = new GameObject("Course Bounds");
+        var bounds = new GameObject("Course Bounds", _scene);
         LoseTrigger lose = bounds.AddComponent<LoseTrigger>();
         CourseBounds watch = bounds.AddComponent<CourseBounds>();
         watch.Rider = _rider;

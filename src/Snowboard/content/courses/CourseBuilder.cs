@@ -11,13 +11,15 @@ namespace Snowboard.Content;
 public sealed partial class CourseBuilder
 {
     private readonly LoadedCourse _course;
+    private readonly Scene _scene;
     private readonly CourseSurface _surface;
     private readonly SceneryBatch _scenery;
     private PlayerController _rider = null!;
 
-    private CourseBuilder(LoadedCourse course)
+    private CourseBuilder(LoadedCourse course, Scene scene)
     {
         _course = course;
+        _scene = scene;
         _surface = course.Surface;
         _scenery = new SceneryBatch(course.Surface.Length);
     }
@@ -27,14 +29,14 @@ public sealed partial class CourseBuilder
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(scene);
-        var builder = new CourseBuilder(course);
+        var builder = new CourseBuilder(course, scene);
         builder.BuildAll();
         return builder._rider;
     }
 
     private void BuildAll()
     {
-        SceneDressing.AddSkyAndLight();
+        SceneDressing.AddSkyAndLight(_scene);
         TerrainData terrain = _course.File.terrain;
         CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
         if (terrain.edgeWalls)
@@ -54,9 +56,9 @@ public sealed partial class CourseBuilder
             AddElement(elements[i]);
         }
 
-        _scenery.Flush();
+        _scenery.Flush(_scene);
         AddBounds();
-        new GameObject("Level Starter").AddComponent<LevelStarter>();
+        new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
     }
 
     private void AddElement(CourseElement element)

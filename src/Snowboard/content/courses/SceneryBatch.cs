@@ -27,7 +27,7 @@ internal sealed class SceneryBatch
     }
 
     /// <summary>Creates one drawn object per stretch that holds anything.</summary>
-    public void Flush()
+    public void Flush(Scene scene)
     {
         Material material = Palette.Lit("Scenery", Color.White);
         for (int i = 0; i < _builders.Length; i++)
@@ -37,7 +37,7 @@ internal sealed class SceneryBatch
                 continue;
             }
 
-            var renderer = new GameObject($"Scenery {i * Stretch:0}-{(i + 1) * Stretch:0} m").AddComponent<MeshRenderer>();
+            var renderer = new GameObject($"Scenery {i * Stretch:0}-{(i + 1) * Stretch:0} m", scene).AddComponent<MeshRenderer>();
             renderer.Mesh = builder.ToMesh($"Scenery {i}");
             renderer.Material = material;
             _builders[i] = null!;
