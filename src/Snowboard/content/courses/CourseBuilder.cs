@@ -47,6 +47,7 @@ public sealed partial class CourseBuilder
         // The rider comes before the elements: a boost pad must know the damper to let it pass.
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
+        _rider._collectCoinsByTricks = start.trickCoins;
         AddChaseCamera(_rider);
         TestSlopeControls.Add(_rider);
 
@@ -57,6 +58,7 @@ public sealed partial class CourseBuilder
         }
 
         _scenery.Flush(_scene);
+        AddCoinCounter();
         AddBounds();
         new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
     }
