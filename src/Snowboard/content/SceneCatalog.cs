@@ -15,6 +15,7 @@ public static class SceneCatalog
         scenes.Register(Empty, static _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(TestSlopeScene.Name, TestSlopeScene.Build);
+        scenes.Register(RidersScene.Name, RidersScene.Build);
     }
 
     /// <summary>The fixed step the game starts with; the rider's speed moves it from there.</summary>
