@@ -26,6 +26,7 @@ public sealed partial class RaylibRenderer
     private const int InstancedFlag = 1;
     private const int CloudsFlag = 2;
     private const int TexturedFlag = 4;
+    private const int SnowFlag = 8;
 
     private ViewFrustum _frustum;
     private FrameLighting _lighting;
@@ -86,7 +87,8 @@ public sealed partial class RaylibRenderer
         bool instanced = (flags & InstancedFlag) != 0;
         bool clouds = (flags & CloudsFlag) != 0;
         bool textured = (flags & TexturedFlag) != 0;
-        return new MeshProgram(ShaderSources.MeshVertex(instanced, clouds), ShaderSources.MeshFragment(clouds, textured), instanced);
+        bool snow = (flags & SnowFlag) != 0 && !clouds;
+        return new MeshProgram(ShaderSources.MeshVertex(instanced, clouds, snow), ShaderSources.MeshFragment(clouds, textured, snow), instanced);
     }
 
     /// <summary>OpenGL's perspective projection, in raylib's matrix layout.</summary>
@@ -236,6 +238,7 @@ public sealed partial class RaylibRenderer
             }
         }
 
+        DrawMeshTrails();
         DrawParticles();
         DrawTrails();
         Rlgl.DrawRenderBatchActive();
@@ -281,7 +284,8 @@ public sealed partial class RaylibRenderer
     {
         bool clouds = string.Equals(material.ShaderName, Shader.Clouds, StringComparison.Ordinal);
         Texture? texture = material.MainTexture;
-        int flags = (instanced ? InstancedFlag : 0) | (clouds ? CloudsFlag : 0) | (texture is null ? 0 : TexturedFlag);
+        bool snow = string.Equals(material.ShaderName, Shader.Snow, StringComparison.Ordinal);
+        int flags = (instanced ? InstancedFlag : 0) | (clouds ? CloudsFlag : 0) | (texture is null ? 0 : TexturedFlag) | (snow ? SnowFlag : 0);
         MeshProgram program = _programs[flags]!;
         if (program.LightingFrame != _frame)
         {

@@ -21,7 +21,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     private RenderWorld _world = null!;
     private UIModule _ui = null!;
     private InputModule _input = null!;
-    private readonly MeshProgram?[] _programs = new MeshProgram?[8];
+    private readonly MeshProgram?[] _programs = new MeshProgram?[16];
     private TextureCache _textures = null!;
     private FontFace _font = null!;
     private FontFace _boldFont = null!;

@@ -3,11 +3,16 @@ namespace Piste.Raylib;
 /// <summary>GLSL 330 sources of the built-in shaders. Lighting is per vertex: software GL pays for every fragment.</summary>
 internal static class ShaderSources
 {
-    /// <summary>Mesh vertex shader; INSTANCED takes the model matrix from a per-instance attribute, CLOUDS passes the world height on.</summary>
-    public static string MeshVertex(bool instanced, bool clouds) => $$"""
+    /// <summary>
+    /// Mesh vertex shader; INSTANCED takes the model matrix from a per-instance attribute, CLOUDS
+    /// passes the world height on, SNOW lights like snow: soft wrapped sunlight, a blue shadow side,
+    /// and slopes turned from the sun darkened a little more so that banks and ridges read as shapes.
+    /// </summary>
+    public static string MeshVertex(bool instanced, bool clouds, bool snow) => $$"""
         #version 330
         {{(instanced ? "#define INSTANCED" : "")}}
         {{(clouds ? "#define CLOUDS" : "")}}
+        {{(snow ? "#define SNOW" : "")}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -30,8 +35,13 @@ internal static class ShaderSources
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out float fogFactor;
+        {{SnowLightFunction}}
         #ifdef CLOUDS
         out float worldY;
+        #endif
+        #ifdef SNOW
+        out vec3 worldPos;
+        out vec3 worldNormal;
         #endif
         void main()
         {
@@ -44,9 +54,15 @@ internal static class ShaderSources
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            float ndl = max(dot(n, -lightDir), 0.0);
             vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+        #ifdef SNOW
+            vec3 light = SnowLight(n, ambient);
+            worldPos = world.xyz;
+            worldNormal = n;
+        #else
+            float ndl = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(vec3(1.0), ambient + lightColor * ndl, lit);
+        #endif
             fragColor = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a * colDiffuse.a);
             fragTexCoord = vertexTexCoord;
             float d = length(world.xyz - cameraPos) * fogDensity;
@@ -57,11 +73,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Mesh fragment shader; TEXTURED samples the main texture (skipped otherwise: every fetch costs on software GL).</summary>
-    public static string MeshFragment(bool clouds, bool textured) => $$"""
+    /// <summary>
+    /// Mesh fragment shader; TEXTURED samples the main texture (skipped otherwise: every fetch costs
+    /// on software GL); SNOW adds a faint sparkle of single glints near the camera that shift as it moves.
+    /// </summary>
+    public static string MeshFragment(bool clouds, bool textured, bool snow) => $$"""
         #version 330
         {{(clouds ? "#define CLOUDS" : "")}}
         {{(textured ? "#define TEXTURED" : "")}}
+        {{(snow ? "#define SNOW" : "")}}
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in float fogFactor;
@@ -69,6 +89,12 @@ internal static class ShaderSources
         in float worldY;
         uniform float _midYValue;
         uniform float _cloudHeight;
+        #endif
+        #ifdef SNOW
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        uniform vec3 cameraPos;
+        uniform vec3 lightDir;
         #endif
         uniform sampler2D texture0;
         uniform vec4 fogColor;
@@ -88,7 +114,32 @@ internal static class ShaderSources
             c.a *= (1.0 - 0.75 * h) * rim;
             c.rgb *= mix(1.0, 0.82, clamp((_midYValue - worldY) / halfH, 0.0, 1.0));
         #endif
+        #ifdef SNOW
+            // Glints: one cell in a few hundred catches the sun, chosen again as the eye moves.
+            vec2 cell = floor(worldPos.xz * 36.0);
+            vec2 eye = floor(cameraPos.xz * 0.7);
+            float g = fract(sin(dot(cell + eye * 0.37, vec2(12.9898, 78.233))) * 43758.5453);
+            float near = 1.0 - smoothstep(4.0, 18.0, length(worldPos - cameraPos));
+            float sunward = clamp(dot(normalize(worldNormal), -lightDir) * 1.5, 0.0, 1.0);
+            c.rgb += vec3(smoothstep(0.997, 0.9995, g) * near * sunward * 0.45);
+        #endif
             finalColor = vec4(mix(fogColor.rgb, c.rgb, fogFactor), c.a);
+        }
+        """;
+
+    /// <summary>
+    /// Snow's light (vertex stage, so that software GL pays per vertex): sunlight wrapped past the
+    /// terminator for a soft edge, a shadow side that turns toward blue, and a touch more shade on
+    /// slopes turned from the sun. <see cref="FrameLighting.Shade"/> mirrors it on the CPU.
+    /// </summary>
+    public const string SnowLightFunction = """
+        vec3 SnowLight(vec3 n, vec3 ambient)
+        {
+            float ndl = dot(n, -lightDir);
+            float wrap = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            wrap = wrap * wrap * (3.0 - 2.0 * wrap);
+            vec3 shade = ambient * mix(vec3(0.72, 0.80, 1.0), vec3(1.0), wrap);
+            return shade + lightColor * wrap;
         }
         """;
 

@@ -53,6 +53,7 @@ internal static class GameLauncher
             engine.Scenes.LoadSceneNow(sceneName);
             RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
+            using CoinReport coins = CoinReport.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -107,6 +108,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                coins.Fill(summary);
                 FillServices(summary);
                 output.WriteLine(summary.ToJson());
             }
@@ -136,6 +138,7 @@ internal static class GameLauncher
 
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
+        using CoinReport coins = CoinReport.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -158,6 +161,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        coins.Fill(summary);
         FillServices(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;

@@ -103,6 +103,7 @@ public static class RiderTemplate
         boardMesh.AddBox(new Vector3(0f, 0.04f, 0.22f), new Vector3(0.24f, 0.05f, 0.12f), Palette.Trousers);
         boardMesh.AddBox(new Vector3(0f, 0.04f, -0.22f), new Vector3(0.24f, 0.05f, 0.12f), Palette.Trousers);
         character._snowboardMesh = AddPart(board, boardMesh.ToMesh("Board"), "Board", Color.White);
+        SnowEffects.AttachTo(board);
 
         // Legs: shins lean forward from the bindings, thighs back up to the hips.
         Quaternion shin = Rotation.FromAxisAngle(Vector3.UnitZ, -14f);

@@ -24,6 +24,6 @@ public static class SceneCatalog
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
 
-    /// <summary>The scene the window opens on: the test course, until the selection screen exists.</summary>
+    /// <summary>The scene the window opens on.</summary>
     public static string WindowScene => TestSlopeScene.Name;
 }

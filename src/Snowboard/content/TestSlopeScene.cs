@@ -46,8 +46,7 @@ public static class TestSlopeScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneDressing.AddSkyAndLight();
+        SceneDressing.AddSkyAndLight(scene);
         CourseTerrain.Create("Terrain", Width, Length, 1f, 2f, SnowHeight);
         AddKicker();
         AddRail();
@@ -91,7 +90,7 @@ public static class TestSlopeScene
         particles.Shape = ParticleShape.Sphere;
         particles.ShapeRadius = 3f;
 
-        var follow = cameraObject.AddComponent<CameraFollow>();
+        var follow = cameraObject.AddComponent<global::CameraFollow>();
         follow._player = rider.Transform;
         follow._playerController = rider;
         follow._speedParticles = particles;
