@@ -8,6 +8,7 @@ namespace Snowboard.Content;
 /// legs bent by a solver so the feet stay in the bindings) of smooth rounded parts, facing +x with
 /// the board's nose at +z, its origin at the base of the board. The animator plays the rider's
 /// animation file. <see cref="Build"/> makes character i on board j.
+/// Glossary: ".L" bones are the rider's left side, the front foot of a regular stance.
 /// </summary>
 public static class RiderFigure
 {
@@ -29,18 +30,20 @@ public static class RiderFigure
     /// <summary>One material for every part: the colours are in the vertex colours.</summary>
     private static Material Material => s_material ??= Palette.Lit("Rider", Color.White);
 
-    /// <summary>Character <paramref name="character"/> on board <paramref name="board"/>, as a child of <paramref name="parent"/>.</summary>
-    public static Character Build(Transform? parent, int character, int board)
+    /// <summary>
+    /// Character <paramref name="character"/> on board <paramref name="board"/>, as a child of
+    /// <paramref name="parent"/>. The model is built turned by 90 degrees (the board's nose along
+    /// its −x, the rider facing its +z), so that the rider's lean about the model's x axis rolls
+    /// the board onto its edge.
+    /// </summary>
+    public static Character Build(GameObject parent, int character, int board)
     {
         CharacterLook look = CharacterLooks.All[character];
-        var root = new GameObject($"Character {look.Name}");
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
+        GameObject root = parent.CreateChild($"Character {look.Name}");
         var result = root.AddComponent<Character>();
-        GameObject boardObject = root.CreateChild("Board");
+        GameObject rig = root.CreateChild("Rig");
+        rig.Transform.LocalRotation = Rotation.FromAxisAngle(Vector3.UnitY, -90f);
+        GameObject boardObject = rig.CreateChild("Board");
         var boardRenderer = boardObject.AddComponent<MeshRenderer>();
         boardRenderer.Mesh = BoardDesigns.Meshes[board];
         boardRenderer.Material = BoardDesigns.Materials[board];
@@ -49,7 +52,7 @@ public static class RiderFigure
         result._boardMeshes.AddRange(BoardDesigns.Meshes);
         AddBindings(boardObject, look);
 
-        GameObject hips = Bone(root, "Hips", new Vector3(0f, HipsHeight, 0f));
+        GameObject hips = Bone(rig, "Hips", new Vector3(0f, HipsHeight, 0f));
         result._hips = hips.Transform;
         Part(hips, "Pelvis", b =>
         {
@@ -73,7 +76,7 @@ public static class RiderFigure
             ik.Upper = thigh.Transform;
             ik.Lower = shin.Transform;
             ik.Target = boardObject.Transform.Find("Ankle." + s);
-            ik.PoleSpace = root.Transform;
+            ik.PoleSpace = rig.Transform;
             // The back knee turns in toward the front one, as riders stand.
             ik.PoleDirection = side > 0 ? new Vector3(1f, 0f, 0.15f) : new Vector3(1f, 0f, 0.45f);
             ik.LowerLength = ShinLength;

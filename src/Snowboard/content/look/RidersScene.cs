@@ -19,12 +19,11 @@ public static class RidersScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
-        SceneDressing.AddSkyAndLight(Rotation.FromEuler(38f, 140f, 0f));
+        SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(38f, 140f, 0f));
         int rows = CharacterLooks.Count, columns = BoardDesigns.Count;
         float width = (columns - 1) * ColumnSpacing;
 
-        var snow = new GameObject("Snow Terrace");
+        var snow = new GameObject("Snow Terrace", scene);
         var builder = new MeshBuilder();
         for (int r = 0; r < rows; r++)
         {
@@ -36,22 +35,22 @@ public static class RidersScene
         snowRenderer.Mesh = builder.ToMesh("Snow Terrace");
         snowRenderer.Material = Palette.Lit("Snow", Color.White);
 
-        var showcase = new GameObject("Showcase").AddComponent<RidersShowcase>();
+        var showcase = new GameObject("Showcase", scene).AddComponent<RidersShowcase>();
         for (int r = 0; r < rows; r++)
         {
             for (int c = 0; c < columns; c++)
             {
-                var stand = new GameObject($"Stand {r}.{c}");
+                var stand = new GameObject($"Stand {r}.{c}", scene);
                 stand.Transform.Position = new Vector3(c * ColumnSpacing - width * 0.5f, r * RowRise, r * RowSpacing);
                 var turn = stand.AddComponent<SlowTurn>();
                 // Neighbours start at different angles, so the grid shows every side at once.
                 turn.Phase = (r * columns + c) * 47f;
-                Character character = RiderFigure.Build(stand.Transform, r, c);
+                Character character = RiderFigure.Build(stand, r, c);
                 showcase.Add(character.GetComponent<Animator>());
             }
         }
 
-        var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var cameraObject = new GameObject("Camera", scene) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 3.4f + rows * RowRise * 0.5f, -6.4f);
         cameraObject.Transform.Rotation = Rotation.FromEuler(22f, 0f, 0f);
         if (Environment.GetEnvironmentVariable("LOOKCLOSE") is { } close)
