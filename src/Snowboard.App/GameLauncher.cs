@@ -50,8 +50,8 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
+            AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
-            RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
             using CoinReport coins = CoinReport.Attach();
             var host = new WindowHost(new WindowOptions
@@ -136,6 +136,7 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
+        AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
         using CoinReport coins = CoinReport.Attach();
@@ -146,7 +147,6 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        RideSound.Install();
         host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);

@@ -94,6 +94,7 @@ public static class RiderTemplate
             Character character = RiderFigure.Build(rider, i, 0);
             character.Transform.LocalPosition = new Vector3(0f, PlayerModelHandler.MODEL_Y_OFFSET, 0f);
             controller._characters.Add(character);
+            SnowEffects.AttachTo(character._snowboardMesh!.GameObject);
         }
 
         controller._snowboardMaterials.AddRange(BoardDesigns.Materials);
