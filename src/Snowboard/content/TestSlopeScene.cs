@@ -47,8 +47,8 @@ public static class TestSlopeScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        SceneDressing.AddSkyAndLight();
-        CourseTerrain.Create("Terrain", Width, Length, 1f, 2f, SnowHeight);
+        DirectionalLight sun = SceneDressing.AddSkyAndLight();
+        GameObject terrain = CourseTerrain.Create("Terrain", Width, Length, 1f, 2f, SnowHeight);
         AddKicker();
         AddRail();
         AddWall();
@@ -57,8 +57,9 @@ public static class TestSlopeScene
         AddSideNets();
 
         PlayerController rider = SpawnRider(new Vector3(0f, SnowHeight(0f, StartZ) + 0.6f, StartZ));
-        AddChaseCamera(rider);
+        Camera camera = AddChaseCamera(rider);
         TestSlopeControls.Add(rider);
+        EnvironmentDressing.DressCourse(sun, camera, rider.Transform, terrain, trees: null, Length, z => Profile.HeightAt(z));
         new GameObject("Level Starter").AddComponent<LevelStarter>();
     }
 
@@ -71,7 +72,7 @@ public static class TestSlopeScene
         return rider;
     }
 
-    private static void AddChaseCamera(PlayerController rider)
+    private static Camera AddChaseCamera(PlayerController rider)
     {
         var cameraObject = new GameObject("Chase Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Rotation = Rotation.FromEuler(24f, 0f, 0f);
@@ -97,6 +98,7 @@ public static class TestSlopeScene
         follow._speedParticles = particles;
         follow._offsetY = 4.2f;
         follow._offsetZ = -9f;
+        return camera;
     }
 
     /// <summary>A wedge on the slope whose top rises to a lip, so the rider leaves it flying.</summary>
