@@ -14,15 +14,15 @@ public static class EnvironmentDressing
     /// line height <paramref name="height"/>(z): the day sky on the sun, cloud banks to both sides
     /// and a sea of cloud in the valley beyond the end, and the quality switches.
     /// </summary>
-    public static PerfController DressCourse(DirectionalLight sun, Camera camera, Transform rider, GameObject terrain, GameObject? trees, float length, Func<float, float> height)
+    public static PerfController DressCourse(Scene scene, DirectionalLight sun, Camera camera, Transform rider, GameObject terrain, GameObject? trees, float length, Func<float, float> height)
     {
         AddSky(sun);
-        AddCloudBank(new Vector3(-120f, height(length * 0.35f) + 18f, length * 0.45f), new Vector2(90f, 60f), 14f, yaw: 20f);
-        AddCloudBank(new Vector3(140f, height(length * 0.6f) + 6f, length * 0.7f), new Vector2(110f, 70f), 16f, yaw: -15f);
-        AddCloudBank(new Vector3(-60f, height(length) - 25f, length + 140f), new Vector2(260f, 140f), 20f, layers: 16);
-        AddCloudBank(new Vector3(150f, height(length) - 10f, length + 60f), new Vector2(140f, 90f), 18f, yaw: 35f);
+        AddCloudBank(scene, new Vector3(-120f, height(length * 0.35f) + 18f, length * 0.45f), new Vector2(90f, 60f), 14f, yaw: 20f);
+        AddCloudBank(scene, new Vector3(140f, height(length * 0.6f) + 6f, length * 0.7f), new Vector2(110f, 70f), 16f, yaw: -15f);
+        AddCloudBank(scene, new Vector3(-60f, height(length) - 25f, length + 140f), new Vector2(260f, 140f), 20f, layers: 16);
+        AddCloudBank(scene, new Vector3(150f, height(length) - 10f, length + 60f), new Vector2(140f, 90f), 18f, yaw: 35f);
         Material? snow = terrain.GetComponent<MeshRenderer>()?.Material;
-        return AddQuality(camera, trees, rider, snow);
+        return AddQuality(scene, camera, trees, rider, snow);
     }
 
     /// <summary>The day's sky, indexed by the sun's height (0 noon, 0.5 horizon, 1 midnight).</summary>
@@ -50,9 +50,9 @@ public static class EnvironmentDressing
     }
 
     /// <summary>A bank of cloud: <paramref name="layers"/> flat layers of a <paramref name="size"/> quad, <paramref name="height"/> tall in all.</summary>
-    public static DrawVolumetricCloud AddCloudBank(Vector3 position, Vector2 size, float height, int layers = 14, float yaw = 0f)
+    public static DrawVolumetricCloud AddCloudBank(Scene scene, Vector3 position, Vector2 size, float height, int layers = 14, float yaw = 0f)
     {
-        var bank = new GameObject("Cloud Bank");
+        var bank = new GameObject("Cloud Bank", scene);
         bank.Transform.Position = position;
         bank.Transform.Rotation = Rotation.FromAxisAngle(Vector3.UnitY, yaw);
         bank.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
@@ -71,16 +71,16 @@ public static class EnvironmentDressing
     /// toward the camera. The switches start off at every load; the game's defaults then turn post-
     /// processing, trees and fog on, as a player who chose full quality would.
     /// </summary>
-    public static PerfController AddQuality(Camera camera, GameObject? trees, Transform? rider, Material? snow, float fogDensity = 0.004f)
+    public static PerfController AddQuality(Scene scene, Camera camera, GameObject? trees, Transform? rider, Material? snow, float fogDensity = 0.004f)
     {
-        var fogObject = new GameObject("Global Fog");
+        var fogObject = new GameObject("Global Fog", scene);
         var fog = fogObject.AddComponent<GlobalFog>();
         fog.color = RenderSettings.Current.FogColor;
         fog.density = fogDensity;
         fogObject.SetActive(false);
         RenderSettings.Current.Fog = false;
 
-        var perf = new GameObject("Perf Controller").AddComponent<PerfController>();
+        var perf = new GameObject("Perf Controller", scene).AddComponent<PerfController>();
         perf._camera = camera;
         perf._globalFog = fogObject;
         perf._trees = trees;
@@ -93,7 +93,7 @@ public static class EnvironmentDressing
             perf.ToggleTrees();
         }
 
-        var label = new GameObject("FPS").AddComponent<UILabel>();
+        var label = new GameObject("FPS", scene).AddComponent<UILabel>();
         label.Anchor = UIAnchor.TopLeft;
         label.AnchoredPosition = new Vector2(40f, -24f);
         label.Size = new Vector2(80f, 28f);
@@ -103,7 +103,7 @@ public static class EnvironmentDressing
         counter._fpsText = label;
         label.GameObject.SetActive(false);
 
-        var keys = new GameObject("Quality Keys").AddComponent<QualityKeys>();
+        var keys = new GameObject("Quality Keys", scene).AddComponent<QualityKeys>();
         keys._perf = perf;
         keys._fpsCounter = label.GameObject;
 

@@ -305,5 +305,10 @@ public sealed partial class PlayerController
 
     private static void SetFollowCameraToReplay()
     {
+        CameraFollow? follow = FindFirstObjectByType<CameraFollow>();
+        if (follow is not null)
+        {
+            follow.CameraState = CameraFollow.State.ReplayCinematic;
+        }
     }
 }
