@@ -42,7 +42,7 @@ public static class CoinRow
     {
         var go = new GameObject("Coin");
         go.Transform.Position = position;
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        MeshRenderer renderer = go.CreateChild("Disc").AddComponent<MeshRenderer>();
         renderer.Mesh = CoinMesh.Shared;
         renderer.Material = Material;
         SphereCollider pickup = go.AddComponent<SphereCollider>();

@@ -12,9 +12,11 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameResources.RegisterAll();
+        // Build index 0 is the selection screen's; until it exists an empty scene holds the place.
         scenes.Register(Empty, static _ => { });
+        CourseScenes.Register(scenes, CourseScenes.GameDay);
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.Register(TestSlopeScene.Name, TestSlopeScene.Build);
+        CourseScenes.Register(scenes, CourseScenes.TestSlope);
     }
 
     /// <summary>The fixed step the game starts with; the rider's speed moves it from there.</summary>
@@ -23,6 +25,6 @@ public static class SceneCatalog
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
 
-    /// <summary>The scene the window opens on: the test course, until the selection screen exists.</summary>
-    public static string WindowScene => TestSlopeScene.Name;
+    /// <summary>The scene the window opens on: the game's course, until the selection screen exists.</summary>
+    public static string WindowScene => CourseScenes.GameDay;
 }

@@ -36,7 +36,7 @@ public sealed class CourseCoinTests : IDisposable
 
         FallFor(1.5f, until: () => coin.IsCollected);
         Vector3 screen = Assert.Single(_announced);
-        Assert.False(coin.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.False(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
         Assert.True(coin._collectingVFX!.ParticleCount > 0);
         Vector3 expected = _camera.WorldToScreenPoint(coinPosition);
         Assert.Equal(expected.X, screen.X, 2);
@@ -67,7 +67,7 @@ public sealed class CourseCoinTests : IDisposable
         FallFor(1.5f);
         Assert.Empty(_announced);
         Assert.False(coin.IsCollected);
-        Assert.True(coin.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
     }
 
     public static TheoryData<float, int, Vector3> RowCases => new()

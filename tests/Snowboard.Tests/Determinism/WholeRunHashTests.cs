@@ -9,7 +9,7 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0xFCBAEA55BA77076DUL;
+    private const ulong PinnedHash = 0x8E7F2AB5537FBCCBUL;
     private const int PinnedFrames = 1095;
 
     [Fact]
