@@ -43,6 +43,9 @@ public sealed class RunScreensTests : IDisposable
         TapToPlayButton.OnLevelStarted -= _countStart;
         _rig.Dispose();
         GameServices.UseInMemory();
+
+        // The dispatcher switched the process-wide log off; tests after this one read it.
+        Log.Enabled = true;
     }
 
     [Fact]
