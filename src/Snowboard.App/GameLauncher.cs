@@ -20,8 +20,10 @@ internal static class GameLauncher
         }
         finally
         {
-            // The services recorded into this run's data folder; whatever runs next starts clean.
+            // The services recorded into this run's data folder and switched the log off;
+            // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
+            Log.Enabled = true;
         }
     }
 
