@@ -12,6 +12,9 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameResources.RegisterAll();
+
+        // Build index 0: the window opens here, and the panels' way back leads here.
+        scenes.Register(SelectionScene.Name, SelectionScene.Build);
         scenes.Register(Empty, static _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(TestSlopeScene.Name, TestSlopeScene.Build);
@@ -23,6 +26,6 @@ public static class SceneCatalog
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
 
-    /// <summary>The scene the window opens on: the test course, until the selection screen exists.</summary>
-    public static string WindowScene => TestSlopeScene.Name;
+    /// <summary>The scene the window opens on: the selection screen.</summary>
+    public static string WindowScene => SelectionScene.Name;
 }

@@ -12,6 +12,9 @@ public static class CharacterLook
     public const string SkinKey = "skinColor";
     public const string HairKey = "hairColor";
 
+    /// <summary>The swatch the models are built with, ringed on a picker until the player picks.</summary>
+    public const int DefaultIndex = 1;
+
     public static readonly Color[] SkinTones =
     [
         new(0.98f, 0.84f, 0.72f),

@@ -20,7 +20,7 @@ public sealed class ColorPicker : Behaviour
 
     private readonly List<Action> _clickHandlers = new();
 
-    /// <summary>The swatch picked last, or -1 before any pick.</summary>
+    /// <summary>The swatch picked last (stored, or the models' own before any pick).</summary>
     public int SelectedIndex { get; private set; } = -1;
 
     protected override void Start()
@@ -34,7 +34,8 @@ public sealed class ColorPicker : Behaviour
             _swatches[i].AddClickListener(handler);
         }
 
-        MarkSelected(CharacterLook.StoredIndex(_part));
+        int stored = CharacterLook.StoredIndex(_part);
+        MarkSelected(stored >= 0 ? stored : CharacterLook.DefaultIndex);
     }
 
     protected override void OnDestroy()
@@ -77,7 +78,8 @@ public sealed class ColorPicker : Behaviour
     {
         if (_selectionRing is not null && SelectedIndex >= 0 && SelectedIndex < _swatches.Count)
         {
-            _selectionRing.Transform.Position = _swatches[SelectedIndex].Transform.Position with { Z = _selectionRing.Transform.Position.Z };
+            System.Numerics.Vector2 centre = _swatches[SelectedIndex].ScreenRect.Center;
+            _selectionRing.Transform.Position = new System.Numerics.Vector3(centre, _selectionRing.Transform.Position.Z);
         }
     }
 
