@@ -4,17 +4,17 @@ using Piste;
 namespace Snowboard;
 
 /// <summary>
-/// Turns the centred item of a carousel's row to show it off: it sways (or spins, for boards) about
-/// its vertical axis while the others ease back to face the camera.
+/// Turns the centred item of a carousel's row to show it off: it sways about its vertical axis
+/// while the others ease back to face the camera.
 /// </summary>
 public sealed class ShowcaseTurn : Behaviour
 {
     public SelectionCarousel? _carousel;
 
-    /// <summary>Half the sway in degrees; 0 spins the centred item round instead.</summary>
+    /// <summary>Half the sway in degrees.</summary>
     public float _swayDegrees = 22f;
 
-    /// <summary>Sway cycles, or spin turns, per second.</summary>
+    /// <summary>Sway cycles per second.</summary>
     public float _speed = 0.25f;
 
     private readonly List<Quaternion> _rest = new();
@@ -43,20 +43,8 @@ public sealed class ShowcaseTurn : Behaviour
         float follow = 1f - MathF.Exp(-6f * dt);
         for (int i = 0; i < _rest.Count && i < Transform.ChildCount; i++)
         {
-            if (i == centred && _swayDegrees <= 0f)
-            {
-                _yaw[i] = (_yaw[i] + 360f * _speed * dt) % 360f;
-            }
-            else
-            {
-                float target = i == centred ? _swayDegrees * MathF.Sin(_phase * MathF.Tau) : 0f;
-
-                // A spun item eases back the short way round.
-                float delta = target - _yaw[i];
-                delta -= 360f * MathF.Round(delta / 360f);
-                _yaw[i] += delta * follow;
-            }
-
+            float target = i == centred ? _swayDegrees * MathF.Sin(_phase * MathF.Tau) : 0f;
+            _yaw[i] += (target - _yaw[i]) * follow;
             Transform.GetChild(i).LocalRotation = Rotation.FromAxisAngle(Vector3.UnitY, _yaw[i]) * _rest[i];
         }
     }
