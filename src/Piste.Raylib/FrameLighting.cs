@@ -40,5 +40,15 @@ internal readonly record struct FrameLighting(
         return new FrameLighting(direction, color, sky, equator, ground, cameraPosition, density, settings.FogColor.ToVector4());
     }
 
+    /// <summary>The snow shader's light for a world normal, worked out on the CPU for geometry drawn without it.</summary>
+    public Vector3 Shade(Vector3 n)
+    {
+        Vector3 ambient = n.Y >= 0f ? Vector3.Lerp(AmbientEquator, AmbientSky, n.Y) : Vector3.Lerp(AmbientEquator, AmbientGround, -n.Y);
+        float wrap = Math.Clamp((Vector3.Dot(n, -LightDirection) + 0.35f) / 1.35f, 0f, 1f);
+        wrap = wrap * wrap * (3f - 2f * wrap);
+        Vector3 shade = ambient * Vector3.Lerp(new Vector3(0.80f, 0.86f, 1.0f), Vector3.One, wrap);
+        return shade + LightColor * wrap;
+    }
+
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

@@ -8,7 +8,7 @@ public sealed partial class RaylibRenderer
     // Grooves lie on the snow; a hair above it so that they do not flicker against it.
     private const float TrailLift = 0.015f;
 
-    /// <summary>Every live particle as a quad turned to the camera, batched through rlgl.</summary>
+    /// <summary>Every live particle as a quad turned to the camera, batched through rlgl; a lit material shades it like snow seen from above.</summary>
     private void DrawParticles()
     {
         IReadOnlyList<ParticleSystem> systems = _world.ParticleSystems;
@@ -35,6 +35,13 @@ public sealed partial class RaylibRenderer
             BlendMode blend = material?.BlendMode ?? BlendMode.Transparent;
             Texture? texture = material?.MainTexture;
             Color tint = material?.Color ?? Color.White;
+            if (material is not null && string.Equals(material.ShaderName, Shader.Lit, StringComparison.Ordinal))
+            {
+                // Lit particles take the sky's and the sun's colour, as the snow around them does.
+                Vector3 light = Vector3.Min(_lighting.Shade(Vector3.UnitY), new Vector3(1.05f));
+                tint = new Color(tint.R * light.X, tint.G * light.Y, tint.B * light.Z, tint.A);
+            }
+
             uint textureId = texture is null ? _dot.Id : _textures.Get(texture).Id;
             bool local = !system.SimulateInWorldSpace;
             Matrix4x4 toWorld = local ? RenderPose.Of(system.Transform) : Matrix4x4.Identity;

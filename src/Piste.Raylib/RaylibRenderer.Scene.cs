@@ -26,6 +26,7 @@ public sealed partial class RaylibRenderer
     private const int InstancedFlag = 1;
     private const int CloudsFlag = 2;
     private const int TexturedFlag = 4;
+    private const int SnowFlag = 8;
 
     private ViewFrustum _frustum;
     private FrameLighting _lighting;
@@ -43,6 +44,12 @@ public sealed partial class RaylibRenderer
         if (sky is not null)
         {
             ShadeSky(sky, rotation, _frustum, width, height);
+        }
+
+        // After the sky: a texture pass of its own would end this one.
+        if (_postActive)
+        {
+            BeginPostTarget(width, height, camera.BackgroundColor);
         }
 
         // The mirror: camera space is left-handed with +z ahead; OpenGL's eye space looks down −z.
@@ -79,6 +86,10 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(oldProjection);
         Rlgl.SetMatrixModelView(oldModelView);
         Rlgl.DisableDepthTest();
+        if (_postActive)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+        }
     }
 
     private static MeshProgram CreateProgram(int flags)
@@ -86,7 +97,8 @@ public sealed partial class RaylibRenderer
         bool instanced = (flags & InstancedFlag) != 0;
         bool clouds = (flags & CloudsFlag) != 0;
         bool textured = (flags & TexturedFlag) != 0;
-        return new MeshProgram(ShaderSources.MeshVertex(instanced, clouds), ShaderSources.MeshFragment(clouds, textured), instanced);
+        bool snow = (flags & SnowFlag) != 0 && !clouds;
+        return new MeshProgram(ShaderSources.MeshVertex(instanced, clouds, snow), ShaderSources.MeshFragment(clouds, textured, snow), instanced);
     }
 
     /// <summary>OpenGL's perspective projection, in raylib's matrix layout.</summary>
@@ -236,6 +248,7 @@ public sealed partial class RaylibRenderer
             }
         }
 
+        DrawMeshTrails();
         DrawParticles();
         DrawTrails();
         Rlgl.DrawRenderBatchActive();
@@ -281,7 +294,8 @@ public sealed partial class RaylibRenderer
     {
         bool clouds = string.Equals(material.ShaderName, Shader.Clouds, StringComparison.Ordinal);
         Texture? texture = material.MainTexture;
-        int flags = (instanced ? InstancedFlag : 0) | (clouds ? CloudsFlag : 0) | (texture is null ? 0 : TexturedFlag);
+        bool snow = string.Equals(material.ShaderName, Shader.Snow, StringComparison.Ordinal);
+        int flags = (instanced ? InstancedFlag : 0) | (clouds ? CloudsFlag : 0) | (texture is null ? 0 : TexturedFlag) | (snow ? SnowFlag : 0);
         MeshProgram program = _programs[flags]!;
         if (program.LightingFrame != _frame)
         {
@@ -296,15 +310,27 @@ public sealed partial class RaylibRenderer
             SetProperty(program, material, "_cloudHeight");
         }
 
+        if (snow)
+        {
+            // Unset, both centres sit at the camera: no contact shade, no gradient.
+            var unset = new MaterialProperty(MaterialPropertyKind.Vector, new Vector4(_cameraPosition + new Vector3(0f, 1000f, 0f), 0f));
+            SetProperty(program, material, "_PositionMoving", unset);
+            SetProperty(program, material, "_GradientCenterPos", new MaterialProperty(MaterialPropertyKind.Vector, new Vector4(_cameraPosition, 0f)));
+        }
+
         program.SetTint(material.Color.ToRaylib(), texture is null ? _white : _textures.Get(texture));
         return program;
     }
 
-    private void SetProperty(MeshProgram program, Material material, string name)
+    private void SetProperty(MeshProgram program, Material material, string name, MaterialProperty? fallback = null)
     {
         if (material.TryGet(name, out MaterialProperty property) || _world.Globals.TryGet(name, out property))
         {
             program.SetProperty(name, property);
+        }
+        else if (fallback is { } value)
+        {
+            program.SetProperty(name, value);
         }
     }
 

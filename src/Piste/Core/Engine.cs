@@ -50,6 +50,9 @@ public sealed class Engine
 
     internal SequenceScheduler Sequences { get; }
 
+    /// <summary>Benchmarks only: told where fixed steps and the library's steps begin and end.</summary>
+    internal IStepProbe? StepProbe { get; set; }
+
     /// <summary>
     /// When true an exception thrown by a callback propagates to the caller of the cycle (tests);
     /// when false it is logged with the behaviour's name and the cycle goes on (the window).
@@ -205,6 +208,7 @@ public sealed class Engine
         EngineTime time = Time;
         float step = time.FixedDeltaTime;
         time.InFixedStep = true;
+        StepProbe?.FixedStepBegan();
         try
         {
             time.FixedTimeExact += step;
@@ -221,6 +225,7 @@ public sealed class Engine
         finally
         {
             time.InFixedStep = false;
+            StepProbe?.FixedStepEnded();
         }
     }
 

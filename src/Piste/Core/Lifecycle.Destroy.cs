@@ -113,6 +113,9 @@ internal sealed partial class Lifecycle
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+        _updates.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdates.RemoveAll(static b => b.IsDestroyed);
     }
 
     private static void CollectSubtree(GameObject gameObject, List<GameObject> into)

@@ -10,6 +10,11 @@ internal sealed partial class Lifecycle
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly List<Behaviour> _behaviours = new();
+
+    // The behaviours that have work in each pass, in creation order like _behaviours.
+    private readonly List<Behaviour> _fixedUpdates = new();
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<Behaviour> _wakeBatch = new();
@@ -42,6 +47,22 @@ internal sealed partial class Lifecycle
         }
 
         _behaviours.Add(behaviour);
+        BehaviourPhases phases = BehaviourPhaseTable.Of(behaviour.GetType());
+        if ((phases & BehaviourPhases.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(behaviour);
+        }
+
+        if ((phases & BehaviourPhases.Update) != 0)
+        {
+            _updates.Add(behaviour);
+        }
+
+        if ((phases & BehaviourPhases.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(behaviour);
+        }
+
         if (_batchDepth > 0)
         {
             AddToWakeBatch(behaviour);
@@ -196,21 +217,21 @@ internal sealed partial class Lifecycle
         _startQueue.Clear();
     }
 
-    /// <summary>Runs one per-step or per-frame callback on every live, started behaviour in creation order.</summary>
+    /// <summary>Runs one per-step or per-frame callback on every live, started behaviour that has one, in creation order.</summary>
     public void RunUpdate(LifecyclePhase phase)
     {
-        LifecycleCallback callback = phase switch
+        (List<Behaviour> behaviours, LifecycleCallback callback) = phase switch
         {
-            LifecyclePhase.FixedUpdate => LifecycleCallback.FixedUpdate,
-            LifecyclePhase.Update => LifecycleCallback.Update,
-            _ => LifecycleCallback.LateUpdate,
+            LifecyclePhase.FixedUpdate => (_fixedUpdates, LifecycleCallback.FixedUpdate),
+            LifecyclePhase.Update => (_updates, LifecycleCallback.Update),
+            _ => (_lateUpdates, LifecycleCallback.LateUpdate),
         };
 
         // Behaviours created during the pass wait for their start-up, so the count is fixed here.
-        int count = _behaviours.Count;
+        int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour behaviour = _behaviours[i];
+            Behaviour behaviour = behaviours[i];
             if (behaviour.IsLive && behaviour.IsStarted)
             {
                 Invoke(behaviour, callback);

@@ -21,6 +21,10 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // Mirrors of this transform that must hear of a change (static colliders), so that they need
+    // not compare versions every step; null while nothing watches.
+    private List<ITransformWatcher>? _watchers;
+
     internal Transform()
     {
         Version = Interlocked.Increment(ref s_versionCounter);
@@ -290,10 +294,23 @@ public sealed class Transform : Component
         MarkChanged(version);
     }
 
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private void MarkChanged(long version)
     {
         Version = version;
         HasChanged = true;
+        List<ITransformWatcher>? watchers = _watchers;
+        if (watchers is not null)
+        {
+            for (int i = 0; i < watchers.Count; i++)
+            {
+                watchers[i].TransformChanged(this);
+            }
+        }
+
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkChanged(version);

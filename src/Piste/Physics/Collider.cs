@@ -11,7 +11,7 @@ namespace Piste;
 /// bodies. The transform's scale is applied when the shape is built: on enable, when a shape
 /// setting changes, and when the scale changes.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
     private bool _isTrigger;
     private List<RigidBodyShape> _shapes = new();
@@ -47,6 +47,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Transform version the static host was last placed from.</summary>
     internal long SyncedVersion { get; set; }
+
+    /// <summary>A static collider whose transform changed waits in the world's list of moved statics.</summary>
+    internal bool IsQueuedAsMoved { get; set; }
 
     internal Vector3 BuiltScale { get; private set; }
 
@@ -114,6 +117,8 @@ public abstract class Collider : Behaviour
         OwnsHost = false;
         _shapes.Clear();
     }
+
+    void ITransformWatcher.TransformChanged(Transform transform) => World?.OnStaticMoved(this);
 
     /// <summary>Rebuilds the shapes after a setting changed, if the collider is in the simulation.</summary>
     private protected void OnShapeChanged() => World?.RebuildCollider(this);

@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
 
         collider.BindHost(host, body: null, ownsHost: true, scale);
         collider.SyncedVersion = transform.Version;
-        _staticColliders.Add(collider);
+        transform.AddWatcher(collider);
     }
 
     private static void AttachToBody(Collider collider, RigidBody body)
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
         if (collider.OwnsHost)
         {
             _world.Remove(host);
-            _staticColliders.Remove(collider);
+            collider.Transform.RemoveWatcher(collider);
         }
         else
         {

@@ -22,7 +22,8 @@ public sealed partial class PhysicsWorld : EngineModule
 
     private readonly World _world;
     private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _staticColliders = new();
+    // Static colliders whose transforms changed since they were last placed; the rest cost nothing per step.
+    private readonly List<Collider> _movedStatics = new();
     private readonly List<SpringJoint> _springs = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
@@ -92,7 +93,10 @@ public sealed partial class PhysicsWorld : EngineModule
             _bodies[i].CaptureVelocityBeforeStep();
         }
 
+        IStepProbe? probe = Engine.StepProbe;
+        probe?.LibraryStepBegan();
         _world.Step(stepLength, multiThread: false);
+        probe?.LibraryStepEnded();
 
         WriteBackPoses();
         GatherContacts();
@@ -116,12 +120,13 @@ public sealed partial class PhysicsWorld : EngineModule
             }
         }
 
-        // Backwards: a rebuilt collider leaves its place and is appended at the end.
-        for (int i = _staticColliders.Count - 1; i >= 0; i--)
+        List<Collider> moved = _movedStatics;
+        for (int i = 0; i < moved.Count; i++)
         {
-            Collider collider = _staticColliders[i];
+            Collider collider = moved[i];
+            collider.IsQueuedAsMoved = false;
             Transform transform = collider.Transform;
-            if (transform.Version == collider.SyncedVersion)
+            if (!collider.OwnsHost || transform.Version == collider.SyncedVersion)
             {
                 continue;
             }
@@ -136,6 +141,18 @@ public sealed partial class PhysicsWorld : EngineModule
             JRigidBody host = collider.Host!;
             host.Position = transform.Position;
             host.Orientation = transform.Rotation;
+        }
+
+        moved.Clear();
+    }
+
+    /// <summary>A static collider's transform changed: place it again before the next step or query.</summary>
+    internal void OnStaticMoved(Collider collider)
+    {
+        if (!collider.IsQueuedAsMoved)
+        {
+            collider.IsQueuedAsMoved = true;
+            _movedStatics.Add(collider);
         }
     }
 

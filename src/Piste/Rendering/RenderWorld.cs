@@ -18,6 +18,7 @@ public sealed class RenderWorld : EngineModule
     private readonly ComponentRegistry<DirectionalLight> _lights = new();
     private readonly ComponentRegistry<ParticleSystem> _particles = new();
     private readonly ComponentRegistry<TrailRenderer> _trails = new();
+    private readonly ComponentRegistry<MeshTrail> _meshTrails = new();
     private readonly ComponentRegistry<SkinnedMeshRenderer> _skinned = new();
     private readonly List<DrawCommand> _draws = new();
     private Matrix4x4[] _matrices = new Matrix4x4[256];
@@ -44,6 +45,8 @@ public sealed class RenderWorld : EngineModule
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
 
     public IReadOnlyList<TrailRenderer> Trails => _trails.Items;
+
+    public IReadOnlyList<MeshTrail> MeshTrails => _meshTrails.Items;
 
     public IReadOnlyList<DrawCommand> Draws => _draws;
 
@@ -102,6 +105,10 @@ public sealed class RenderWorld : EngineModule
 
     internal void Unregister(TrailRenderer trail) => _trails.Remove(trail);
 
+    internal void Register(MeshTrail trail) => _meshTrails.Add(trail);
+
+    internal void Unregister(MeshTrail trail) => _meshTrails.Remove(trail);
+
     internal void AddDraw(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, bool instanced)
     {
         if (matrices.Length == 0)
@@ -138,6 +145,11 @@ public sealed class RenderWorld : EngineModule
         for (int i = 0; i < _trails.Count; i++)
         {
             _trails[i].Record(now);
+        }
+
+        for (int i = 0; i < _meshTrails.Count; i++)
+        {
+            _meshTrails[i].Record(now);
         }
     }
 

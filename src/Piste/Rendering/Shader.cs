@@ -11,6 +11,12 @@ public static class Shader
     /// <summary>Vertex colour × "_Color", lit by the main directional light and the ambient light, with fog.</summary>
     public const string Lit = "Piste/Lit";
 
+    /// <summary>
+    /// Lit like snow: soft sunlight wrapping past the shadow line, a blue shadow side, a faint sparkle
+    /// near the camera, with fog. Vertex colour × "_Color".
+    /// </summary>
+    public const string Snow = "Piste/Snow";
+
     /// <summary>Vertex colour × "_Color", no lighting, with fog.</summary>
     public const string Unlit = "Piste/Unlit";
 

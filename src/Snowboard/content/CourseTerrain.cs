@@ -42,7 +42,7 @@ public static class CourseTerrain
             (c, r) => SnowShade(c, r),
             origin,
             name);
-        renderer.Material = Palette.Lit("Snow", Color.White);
+        renderer.Material = new Material(Shader.Snow) { Name = "Snow" };
         return terrain;
     }
 

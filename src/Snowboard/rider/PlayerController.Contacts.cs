@@ -7,7 +7,24 @@ namespace Snowboard;
 /// <summary>Contact processing and board orientation: landing, the frame's ground normal, wall bounces, the air check, riding switch.</summary>
 public sealed partial class PlayerController
 {
+    // Real time without a contact after which the rider counts as airborne; short enough to feel instant, long enough for bumps.
     private static readonly WaitForSecondsRealtime s_airCheckWait = new(0.3f);
+
+    // A contact normal this close to the board's up vector (distance between unit vectors) counts as the same surface.
+    private const float SAME_SURFACE_TOLERANCE = 0.3f;
+
+    // The ground ray reaches this far past the contact point, so it still hits the surface under a sinking damper.
+    private const float GROUND_RAY_REACH = 1.35f;
+
+    // Frames a contact normal that the ground ray does not confirm is ignored before it is believed anyway.
+    private const int MAX_SKIPPED_COLLISION_FRAMES = 3;
+
+    // A gathered wall normal shorter than this is noise; one steeper than this (|y| below it) is a wall, not a slope.
+    private const float WALL_NORMAL_MIN_LENGTH = 0.5f;
+    private const float WALL_MAX_NORMAL_Y = 0.5f;
+
+    // How far the bounced board direction leans away from the wall, as a share of the wall normal.
+    private const float WALL_BOUNCE_LEAN = 0.5f;
 
     /// <summary>One contact record of the damper, forwarded in the fixed step after it was reported.</summary>
     public void OnCollisionExtern(ContactRecord collisionInfo)
@@ -42,7 +59,7 @@ public sealed partial class PlayerController
             if (m_state == PlayerState.Ground)
             {
                 m_keepSameUpVectorAccumulator += n;
-                if ((n - m_bordUpVector).Length() < 0.3f)
+                if ((n - m_bordUpVector).Length() < SAME_SURFACE_TOLERANCE)
                 {
                     m_bordUpVectorAccumulator = n;
                     m_keepSameUpVectorAccumulator -= n;
@@ -79,7 +96,7 @@ public sealed partial class PlayerController
                     {
                         StopSequence(_waggingCor);
                         StopSequence(_boardResetingCor);
-                        ResetBoardDirection(0.8f);
+                        ResetBoardDirection(BOARD_RESET_TIME);
                     }
                 }
 
@@ -136,15 +153,34 @@ public sealed partial class PlayerController
     /// <summary>Turns the board direction and up vector by frame time x <paramref name="rotFactor"/> degrees about <paramref name="pAxis"/>.</summary>
     public void ApplyRotationAxis(Vector3 pAxis, float rotFactor)
     {
-        float degrees = Time.DeltaTime * rotFactor;
-        if (rotFactor == 0f || float.IsNaN(degrees))
+        TurnBoardAtRate(pAxis, rotFactor, turnUpVector: true);
+    }
+
+    /// <summary>
+    /// The one board turn: by frame time x <paramref name="rate"/> degrees about <paramref name="axis"/>, the up vector
+    /// too when asked. Nothing turns when the rate is 0 or the angle is not a number. Returns the degrees turned.
+    /// </summary>
+    internal float TurnBoardAtRate(Vector3 axis, float rate, bool turnUpVector)
+    {
+        float degrees = Time.DeltaTime * rate;
+        if (rate == 0f || float.IsNaN(degrees))
         {
-            return;
+            return 0f;
         }
 
-        Quaternion turn = Rotation.FromAxisAngle(pAxis, degrees);
+        TurnBoard(axis, degrees, turnUpVector);
+        return degrees;
+    }
+
+    /// <summary>Turns the board direction (and the up vector when asked) by <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
+    internal void TurnBoard(Vector3 axis, float degrees, bool turnUpVector)
+    {
+        Quaternion turn = Rotation.FromAxisAngle(axis, degrees);
         m_bordDirection = Vector3.Transform(m_bordDirection, turn);
-        m_bordUpVector = Vector3.Transform(m_bordUpVector, turn);
+        if (turnUpVector)
+        {
+            m_bordUpVector = Vector3.Transform(m_bordUpVector, turn);
+        }
     }
 
     /// <summary>Sets the board direction's x to half the stick's x, within +-0.5.</summary>
@@ -194,7 +230,7 @@ public sealed partial class PlayerController
         Vector3 wall = m_keepSameUpVectorAccumulator;
         if (m_isCollidingWithRigidBody
             || !(Time.GameTime - m_lastWallBounceTime > BOUNCE_OFF_WALL_MIN_INTERVAL)
-            || !(wall.Length() > 0.5f)
+            || !(wall.Length() > WALL_NORMAL_MIN_LENGTH)
             || !(Vector3.Dot(wall, m_bordUpVector) < BOUNCE_OFF_WALL_MAX_ANGLE))
         {
             return;
@@ -202,7 +238,7 @@ public sealed partial class PlayerController
 
         wall = VectorUtil.Normalise(wall);
         m_keepSameUpVectorAccumulator = wall;
-        if (!(MathF.Abs(wall.Y) < 0.5f))
+        if (!(MathF.Abs(wall.Y) < WALL_MAX_NORMAL_Y))
         {
             return;
         }
@@ -229,8 +265,8 @@ public sealed partial class PlayerController
 
         Vector3 e = VectorUtil.Normalise(bounced);
         m_bordDirection = sign * angle > 90f
-            ? VectorUtil.Normalise(-e - 0.5f * wall)
-            : VectorUtil.Normalise(e + 0.5f * wall);
+            ? VectorUtil.Normalise(-e - WALL_BOUNCE_LEAN * wall)
+            : VectorUtil.Normalise(e + WALL_BOUNCE_LEAN * wall);
         m_lastWallBounceTime = Time.GameTime;
     }
 
@@ -238,13 +274,13 @@ public sealed partial class PlayerController
     {
         Vector3 origin = damper!.Position;
         Vector3 toContact = m_lastCollisionPoint - origin;
-        if (!Physics.Raycast(origin, toContact, out RaycastHit hit, 1.35f * toContact.Length()))
+        if (!Physics.Raycast(origin, toContact, out RaycastHit hit, GROUND_RAY_REACH * toContact.Length()))
         {
             return;
         }
 
         Vector3 surface = hit.Normal;
-        if ((m_bordUpVectorAccumulator - surface).Length() < 0.3f)
+        if ((m_bordUpVectorAccumulator - surface).Length() < SAME_SURFACE_TOLERANCE)
         {
             m_bordUpVector = surface;
             updateBordDirection();
@@ -252,7 +288,7 @@ public sealed partial class PlayerController
             return;
         }
 
-        if (m_skippedCollisionFramesNum > 3)
+        if (m_skippedCollisionFramesNum > MAX_SKIPPED_COLLISION_FRAMES)
         {
             m_bordUpVector = m_bordUpVectorAccumulator;
             updateBordDirection();

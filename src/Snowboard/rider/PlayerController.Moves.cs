@@ -7,8 +7,19 @@ namespace Snowboard;
 /// <summary>Scripted moves: jumps, side moves, the automatic swing, grabs, flips, boost, finish, death and the trick-coin streams.</summary>
 public sealed partial class PlayerController
 {
+    // How long a grab started by a trick zone is held, in real time.
     private static readonly WaitForSecondsRealtime s_grabWait = new(0.7f);
+
+    // One trick coin per this much real time while airborne or on a rail.
     private static readonly WaitForSecondsRealtime s_coinWait = new(0.1f);
+
+    // One-touch steering: each press or release swings the board's x to this side over this many seconds.
+    private const float SIDE_MOVE_X = 0.4f;
+    private const float SIDE_MOVE_TIME = 1f;
+
+    // The automatic swing: the board's x swings between plus and minus this, one swing per period.
+    private const float WAG_AMPLITUDE = 0.2f;
+    private const float WAG_PERIOD = 1f;
 
     /// <summary>Jumps with the upward speed times <paramref name="jumpForce"/>, if on the ground.</summary>
     public void Jump(float jumpForce)
@@ -35,7 +46,7 @@ public sealed partial class PlayerController
 
         StopSequence(_movingRightLeftCor);
         _isMovingLeft = true;
-        _movingRightLeftCor = StartSequence(MoveToValueByTime(1f, -0.4f));
+        _movingRightLeftCor = StartSequence(MoveToValueByTime(SIDE_MOVE_TIME, -SIDE_MOVE_X));
     }
 
     public void MoveToRight()
@@ -47,7 +58,7 @@ public sealed partial class PlayerController
 
         StopSequence(_movingRightLeftCor);
         _isMovingLeft = false;
-        _movingRightLeftCor = StartSequence(MoveToValueByTime(1f, 0.4f));
+        _movingRightLeftCor = StartSequence(MoveToValueByTime(SIDE_MOVE_TIME, SIDE_MOVE_X));
     }
 
     /// <summary>Moves the board direction's x linearly from where it is to <paramref name="value"/> over <paramref name="time"/> seconds.</summary>
@@ -71,10 +82,10 @@ public sealed partial class PlayerController
     /// <summary>The automatic swing between +0.2 and -0.2, one swing a second, until stopped.</summary>
     internal IEnumerator Wagging()
     {
-        const float period = 1f;
+        const float period = WAG_PERIOD;
         float elapsed = 0f;
         float start = m_bordDirection.X;
-        float target = 0.2f;
+        float target = WAG_AMPLITUDE;
         while (true)
         {
             elapsed += Time.DeltaTime;
@@ -292,8 +303,12 @@ public sealed partial class PlayerController
         }
     }
 
-    // The follow camera arrives with its own component; until then there is none to find.
     private static void SetFollowCameraToReplay()
     {
+        CameraFollow? follow = FindFirstObjectByType<CameraFollow>();
+        if (follow is not null)
+        {
+            follow.CameraState = CameraFollow.State.ReplayCinematic;
+        }
     }
 }

@@ -6,7 +6,6 @@ namespace Snowboard;
 /// <summary>Rail locking: finding lockers among contacts, choosing the lock, and the one-time rail turn.</summary>
 public sealed partial class PlayerController
 {
-
     /// <summary>For every damper contact, after the contact point is recorded and the air state settled.</summary>
     internal void checkForLocker(ContactRecord collisionInfo)
     {
@@ -89,11 +88,15 @@ public sealed partial class PlayerController
         SetState(PlayerState.Locked);
     }
 
+    // The rail turn sets the board across the rail: its x swings to this over this many seconds.
+    private const float RAIL_TURN_X = -1f;
+    private const float RAIL_TURN_TIME = 0.5f;
+
     /// <summary>The rail turn: swings the board direction's x to -1 over 0.5 s.</summary>
     public void RotateLock()
     {
         StopSequence(_movingRightLeftCor);
         _isMovingLeft = false;
-        StartSequence(MoveToValueByTime(0.5f, -1f));
+        StartSequence(MoveToValueByTime(RAIL_TURN_TIME, RAIL_TURN_X));
     }
 }

@@ -8,6 +8,20 @@ namespace Snowboard;
 /// handler objects and fixes the order of the rider's work in every fixed step and frame.
 /// Other subsystems read the rider only through its properties.
 /// </summary>
+/// <remarks>
+/// Glossary of the established names the rider code keeps:
+/// <list type="bullet">
+/// <item><c>bord</c> (<c>m_bordDirection</c>, <c>m_bordUpVector</c>): the board. Its direction is where the nose points;
+/// the physics step bends the velocity toward it. Its up vector is the normal of the snow under it.</item>
+/// <item><c>damper</c>: the sphere under the board on a spring, which meets the snow and reports the contacts.</item>
+/// <item><c>locker</c>: a rail or box the rider locks onto and slides along (<see cref="PlayerMovementLocker"/>).</item>
+/// <item><c>switch</c> (<c>m_isSwitch</c>): riding backwards, the nose more than 90 degrees from the travel.</item>
+/// <item><c>bomb</c>: straight-lining fast; <c>carve</c>/on edge: turning on the board's edge.</item>
+/// <item><c>...Cor</c> fields: running sequences (timed steps over several frames).</item>
+/// <item><c>s_devises</c> (in <see cref="PlayerInput"/>): the registered input devices.</item>
+/// <item><c>Reseting</c>, <c>Smother</c>, <c>Strl</c>: established misspellings of resetting, smoother, controller.</item>
+/// </list>
+/// </remarks>
 [RequireComponent(typeof(Collider))]
 public sealed partial class PlayerController : Behaviour
 {
@@ -18,6 +32,18 @@ public sealed partial class PlayerController : Behaviour
     public const float BOUNCE_OFF_WALL_SPEED_FACTOR = 0.5f;
     public const int COLLISION_ABSENCE_MAX = 20;
     public const int COLLISION_ABSENCE_MAX_DIV_2 = 10;
+
+    /// <summary>Seconds the board takes to ease straight again after the stick is let go or the rider lands.</summary>
+    internal const float BOARD_RESET_TIME = 0.8f;
+
+    // Slow surfaces call OnPlayerOffRoad at least this often; after this long without a call the rider is back on the piste.
+    private const float OFF_ROAD_TIMEOUT = 0.25f;
+
+    // A jump's take-off state lasts this many rendered frames before the air check decides.
+    private const int TAKE_OFF_FRAMES = 21;
+
+    // Air time, in seconds, before trick coins start to stream, so small bumps earn none.
+    private const float AIR_COINS_DELAY = 0.3f;
 
     // Scene settings.
     public bool _collectCoinsByTricks;
@@ -91,6 +117,9 @@ public sealed partial class PlayerController : Behaviour
 
     public bool IsFlipping => _isFlipping;
 
+    /// <summary>The rider crossed the finish (<see cref="Finish"/> ran).</summary>
+    public bool IsFinished => _isFinished;
+
     public PlayerMovementLocker? CurrentLocker => _locker;
 
     /// <summary>The rider body's linear velocity.</summary>
@@ -128,8 +157,8 @@ public sealed partial class PlayerController : Behaviour
 
     /// <summary>1 right after a contact, falling as fixed steps pass without one.</summary>
     public float GroundStateStability => m_state == PlayerState.Locked
-        ? MathUtil.Clamp01((m_collisionAbsenceCounter - 10) / 10f)
-        : MathUtil.Clamp01(m_collisionAbsenceCounter / 20f);
+        ? MathUtil.Clamp01((m_collisionAbsenceCounter - COLLISION_ABSENCE_MAX_DIV_2) / (float)COLLISION_ABSENCE_MAX_DIV_2)
+        : MathUtil.Clamp01(m_collisionAbsenceCounter / (float)COLLISION_ABSENCE_MAX);
 
     public float LastLandTime => _physicsHandler.LastLandTime;
 
@@ -265,7 +294,7 @@ public sealed partial class PlayerController : Behaviour
 
         _physicsHandler.HandlePhysicsAccuracy(m_cachedRigidBody.Velocity.Length());
 
-        if (Time.GameTime - m_lastOffRoadTime > 0.25f)
+        if (Time.GameTime - m_lastOffRoadTime > OFF_ROAD_TIMEOUT)
         {
             _physicsHandler.IsOffroad = false;
         }
@@ -329,7 +358,7 @@ public sealed partial class PlayerController : Behaviour
         if (m_state == PlayerState.TakeOff)
         {
             m_takeOffCounter++;
-            if (m_takeOffCounter >= 21)
+            if (m_takeOffCounter >= TAKE_OFF_FRAMES)
             {
                 SetState(PlayerState.Ground);
                 m_takeOffCounter = 0;
@@ -352,7 +381,7 @@ public sealed partial class PlayerController : Behaviour
         {
             m_airTime += Time.DeltaTime;
             // A stream without trick coins ends at once, so it is not started at all.
-            if (m_airTime > 0.3f && !_isCoinsSpawningAir && _collectCoinsByTricks)
+            if (m_airTime > AIR_COINS_DELAY && !_isCoinsSpawningAir && _collectCoinsByTricks)
             {
                 _coinSpawningAirCor = StartSequence(SpawnCoinsAir());
             }

@@ -9,6 +9,9 @@ namespace Snowboard;
 /// </summary>
 public sealed class PlayerDamper : Behaviour
 {
+    // Each step the damper takes this share of the rider's velocity, so the two bodies cannot drift apart.
+    private const float RIDER_VELOCITY_SHARE = 0.25f;
+
     public PlayerController? PlayerCTRL;
 
     internal RigidBody m_cachedRigidBody = null!;
@@ -54,6 +57,6 @@ public sealed class PlayerDamper : Behaviour
 
         m_collData.Clear();
         Vector3 rider = PlayerCTRL.Velocity;
-        m_cachedRigidBody.Velocity = 0.25f * rider + 0.75f * m_cachedRigidBody.Velocity;
+        m_cachedRigidBody.Velocity = RIDER_VELOCITY_SHARE * rider + (1f - RIDER_VELOCITY_SHARE) * m_cachedRigidBody.Velocity;
     }
 }

@@ -16,6 +16,28 @@ public sealed class PlayerInputHandler
     public const float CTRL_SMOOTH_TIME_GROUND = 6.0f;
     public const float CTRL_SMOOTH_TIME_BOMB = 1.0f;
 
+    // Stick y while sliding: beyond these the base goes flat (forward) or on its edge (back).
+    private const float SLIDE_BALANCE_AXIS = 0.7f;
+
+    // Stick y beyond which the rider accelerates (forward) or brakes (back, deliberately further).
+    private const float ACCELERATE_AXIS = 0.5f;
+    private const float BRAKE_AXIS = -0.9f;
+
+    // The hockey stop needs this much speed along the snow (m/s); slower, the board is left as it is.
+    private const float BRAKE_MIN_SPEED = 0.6f;
+
+    // Held, the hockey stop sets the board this many degrees across the travel.
+    private const float BRAKE_TURN_DEGREES = -90f;
+
+    // Board direction and travel closer than this (squared distance) are parallel: the brake turns about the up vector.
+    private const float BRAKE_PARALLEL_TOLERANCE = 0.01f;
+
+    // A jump from a rail gets this share of the upward speed.
+    private const float RAIL_JUMP_FACTOR = 0.5f;
+
+    // AllAxis in the air: the stick pitches the board only in the last this-many seconds before the landing.
+    private const float PITCH_BEFORE_LANDING_TIME = 0.5f;
+
     internal readonly RigidBody _playerRigidbody;
     internal readonly PlayerController _playerController;
     internal bool m_isAlwaysAccelerate;
@@ -87,20 +109,20 @@ public sealed class PlayerInputHandler
         float axisY = PlayerInput.AxisY;
         if (PlayerInput.IsSlide)
         {
-            BalanceState = axisY > 0.7f ? PlayerBalanceState.Center
-                : axisY < -0.7f ? PlayerBalanceState.OnEdge
+            BalanceState = axisY > SLIDE_BALANCE_AXIS ? PlayerBalanceState.Center
+                : axisY < -SLIDE_BALANCE_AXIS ? PlayerBalanceState.OnEdge
                 : PlayerBalanceState.Normal;
             return;
         }
 
         BalanceState = PlayerBalanceState.OnEdge;
-        if (axisY > 0.5f || m_isAlwaysAccelerate)
+        if (axisY > ACCELERATE_AXIS || m_isAlwaysAccelerate)
         {
             IsAccelerating = true;
             IsBraking = false;
         }
 
-        if (axisY < -0.9f)
+        if (axisY < BRAKE_AXIS)
         {
             IsBraking = true;
             IsAccelerating = false;
@@ -126,7 +148,7 @@ public sealed class PlayerInputHandler
         Vector3 v = _playerRigidbody.Velocity;
         Vector3 up = _playerController.m_bordUpVector;
         Vector3 inPlane = v - up * Vector3.Dot(up, v);
-        if (inPlane.Length() <= 0.6f)
+        if (inPlane.Length() <= BRAKE_MIN_SPEED)
         {
             return;
         }
@@ -141,9 +163,7 @@ public sealed class PlayerInputHandler
             }
 
             applyRotationBrake(n, angle);
-            _playerController.m_bordDirection = Vector3.Transform(
-                _playerController.m_bordDirection,
-                Rotation.FromAxisAngle(_playerController.m_bordUpVector, -90f));
+            _playerController.TurnBoard(_playerController.m_bordUpVector, BRAKE_TURN_DEGREES, turnUpVector: false);
             return;
         }
 
@@ -156,10 +176,10 @@ public sealed class PlayerInputHandler
     private void applyRotationBrake(Vector3 n, float angle)
     {
         Vector3 direction = _playerController.m_bordDirection;
-        Vector3 axis = (direction - n).LengthSquared() > 0.01f
+        Vector3 axis = (direction - n).LengthSquared() > BRAKE_PARALLEL_TOLERANCE
             ? Vector3.Cross(direction, n)
             : _playerController.m_bordUpVector;
-        _playerController.m_bordDirection = Vector3.Transform(direction, Rotation.FromAxisAngle(axis, angle));
+        _playerController.TurnBoard(axis, angle, turnUpVector: false);
     }
 
     private void handleJumps()
@@ -172,7 +192,7 @@ public sealed class PlayerInputHandler
         float up = PlayerConfig.Instance.JUMP_UP_SPEED;
         if (_playerController.m_state == PlayerState.Locked)
         {
-            up *= 0.5f;
+            up *= RAIL_JUMP_FACTOR;
         }
 
         _playerRigidbody.Velocity += new Vector3(0f, up, 0f);
@@ -252,7 +272,7 @@ public sealed class PlayerInputHandler
                 smoothControls(0f);
                 float yaw = config.AIR_ROT_SPEED * m_controlSmootherAxisX;
                 float pitch = 0f;
-                if (!_playerController.IsLanding && _playerController.TimeToLanding < 0.5f)
+                if (!_playerController.IsLanding && _playerController.TimeToLanding < PITCH_BEFORE_LANDING_TIME)
                 {
                     pitch = config.AIR_ROT_SPEED * PlayerInput.AxisY;
                     if (_playerController.m_isSwitch)
@@ -288,7 +308,7 @@ public sealed class PlayerInputHandler
         }
         else if (!_isReseting)
         {
-            _playerController.ResetBoardDirection(0.8f);
+            _playerController.ResetBoardDirection(PlayerController.BOARD_RESET_TIME);
             _isReseting = true;
         }
     }
@@ -341,32 +361,14 @@ public sealed class PlayerInputHandler
     /// <summary>Yaw about the board's up vector at <paramref name="rate"/> degrees per second.</summary>
     private void applyRotationYAxis(float rate)
     {
-        float degrees = Time.DeltaTime * rate;
-        if (rate == 0f || float.IsNaN(degrees))
-        {
-            return;
-        }
-
-        FrameRotY += degrees;
-        _playerController.m_bordDirection = Vector3.Transform(
-            _playerController.m_bordDirection,
-            Rotation.FromAxisAngle(_playerController.m_bordUpVector, degrees));
+        FrameRotY += _playerController.TurnBoardAtRate(_playerController.m_bordUpVector, rate, turnUpVector: false);
     }
 
     /// <summary>Pitch about the board's right-hand axis at <paramref name="rate"/> degrees per second.</summary>
     private void applyRotationXAxis(float rate)
     {
-        float degrees = Time.DeltaTime * rate;
-        if (rate == 0f || float.IsNaN(degrees))
-        {
-            return;
-        }
-
-        FrameRotX += degrees;
         Vector3 axis = Vector3.Cross(_playerController.m_bordUpVector, _playerController.m_bordDirection);
-        Quaternion turn = Rotation.FromAxisAngle(axis, degrees);
-        _playerController.m_bordDirection = Vector3.Transform(_playerController.m_bordDirection, turn);
-        _playerController.m_bordUpVector = Vector3.Transform(_playerController.m_bordUpVector, turn);
+        FrameRotX += _playerController.TurnBoardAtRate(axis, rate, turnUpVector: true);
     }
 
     private void handleGrabs()

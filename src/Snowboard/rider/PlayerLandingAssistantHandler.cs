@@ -64,8 +64,8 @@ public sealed class PlayerLandingAssistantHandler
                 return true;
             }
 
-            p += v * 0.25f;
-            v += gravity * 0.25f;
+            p += v * MAX_PREDICT_STEP_TIME;
+            v += gravity * MAX_PREDICT_STEP_TIME;
         }
 
         return false;

@@ -9,6 +9,9 @@ public sealed class PlayerMovementLocker : Behaviour
     /// <summary>A lock point counts as ahead when dot(velocity, point - position) exceeds this.</summary>
     public const float MIN_DIST = 0.5f;
 
+    // Seconds the board takes to ease straight after the damper leaves the rail.
+    private const float LEAVING_RESET_TIME = 0.5f;
+
     public Transform[] m_lockPoints = [];
 
     internal bool _isReseted;
@@ -76,7 +79,7 @@ public sealed class PlayerMovementLocker : Behaviour
         if (rider is not null)
         {
             _isReseted = true;
-            rider.ResetBoardDirection(0.5f);
+            rider.ResetBoardDirection(LEAVING_RESET_TIME);
         }
     }
 }

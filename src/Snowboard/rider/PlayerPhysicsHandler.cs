@@ -16,6 +16,12 @@ public sealed partial class PlayerPhysicsHandler
     public const float LATERAL_V_SMOTHER = 2.0f;
     public const float MIN_V = 0.5f;
 
+    // The slide guard gives back just under the lost speed, so it can never push the rider faster than before.
+    private const float SLIDE_LOSS_RETURN = 0.99f;
+
+    // Below LATERAL_V_SMOTHER the sideways bleed shrinks in proportion (times this) so a slow crawl eases out instead of stopping dead.
+    private const float LATERAL_CRAWL_FACTOR = 0.5f;
+
     internal readonly RigidBody m_cachedRigidBody;
     internal readonly RigidBody m_cachedRigidBodyDamper;
     internal readonly PlayerController _playerController;
@@ -163,7 +169,7 @@ public sealed partial class PlayerPhysicsHandler
                 loss = VectorUtil.Normalise(loss) * need;
             }
 
-            m_cachedRigidBody.Velocity += 0.99f * loss;
+            m_cachedRigidBody.Velocity += SLIDE_LOSS_RETURN * loss;
         }
     }
 
@@ -184,7 +190,7 @@ public sealed partial class PlayerPhysicsHandler
         float maxLoss = Time.FixedDeltaTime * factor;
         if (a < LATERAL_V_SMOTHER)
         {
-            maxLoss = a * 0.5f * maxLoss;
+            maxLoss = a * LATERAL_CRAWL_FACTOR * maxLoss;
         }
 
         Vector3 loss = a < maxLoss ? lateral * d : lateral * s * maxLoss;

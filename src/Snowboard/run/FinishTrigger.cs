@@ -41,6 +41,7 @@ public sealed class FinishTrigger : Behaviour
 
         _isFinished = true;
         OnFinish?.Invoke();
+        AnalyticsManager.Instance.LogEvent(AnalyticsEnum.Level_end);
         rider.Finish();
     }
 }

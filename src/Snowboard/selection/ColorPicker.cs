@@ -5,7 +5,7 @@ namespace Snowboard;
 /// <summary>
 /// A row of colour swatches for one part of the look. A click on a swatch stores the pick, rings the
 /// swatch and raises <see cref="SkinChangeEvent"/> or <see cref="HairChangeEvent"/> with its texture.
-/// The swatches are the scene's buttons, in the order of <see cref="CharacterLook"/>'s colours.
+/// The swatches are the scene's buttons, in the order of <see cref="LookSwatches"/>'s colours.
 /// </summary>
 public sealed class ColorPicker : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class ColorPicker : Behaviour
 
     protected override void Start()
     {
-        int count = Math.Min(_swatches.Count, CharacterLook.Count(_part));
+        int count = Math.Min(_swatches.Count, LookSwatches.Count(_part));
         for (int i = 0; i < count; i++)
         {
             int index = i;
@@ -34,8 +34,8 @@ public sealed class ColorPicker : Behaviour
             _swatches[i].AddClickListener(handler);
         }
 
-        int stored = CharacterLook.StoredIndex(_part);
-        MarkSelected(stored >= 0 ? stored : CharacterLook.DefaultIndex);
+        int stored = LookSwatches.StoredIndex(_part);
+        MarkSelected(stored >= 0 ? stored : LookSwatches.DefaultIndex);
     }
 
     protected override void OnDestroy()
@@ -51,14 +51,14 @@ public sealed class ColorPicker : Behaviour
     /// <summary>Picks swatch <paramref name="index"/>; an index outside the swatches is ignored.</summary>
     public void Pick(int index)
     {
-        if (index < 0 || index >= CharacterLook.Count(_part))
+        if (index < 0 || index >= LookSwatches.Count(_part))
         {
             return;
         }
 
-        CharacterLook.Store(_part, index);
+        LookSwatches.Store(_part, index);
         MarkSelected(index);
-        Texture texture = CharacterLook.TextureOf(_part, index);
+        Texture texture = LookSwatches.TextureOf(_part, index);
         if (_part == LookPart.Skin)
         {
             SendSkin(texture);

@@ -43,7 +43,7 @@ public sealed class SelectButton : Behaviour
 
         AnalyticsManager.Instance.LogEvent(AnalyticsEnum.Select_board);
         _isLoading = true;
-        LoadGame();
+        SceneLoader.LoadGame();
     }
 
     /// <summary>From the board choice back to the character choice; the board carousel keeps its place.</summary>
@@ -58,6 +58,4 @@ public sealed class SelectButton : Behaviour
         _snowboards?.SetActive(false);
         _characters?.SetActive(true);
     }
-
-    private static void LoadGame() => SceneManager.LoadScene("GameDay");
 }

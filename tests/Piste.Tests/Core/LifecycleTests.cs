@@ -151,6 +151,43 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Per_step_and_per_frame_work_reaches_overrides_made_anywhere_below_the_behaviour()
+    {
+        // Each pass calls only the behaviours whose type has that work, found through any depth of base classes.
+        var calls = new List<string>();
+        new GameObject("a").AddComponent<UpdatesOnly>().Calls = calls;
+        new GameObject("b").AddComponent<InheritsUpdateAddsLate>().Calls = calls;
+        new GameObject("c").AddComponent<FixedOnly>().Calls = calls;
+
+        _host.RunFrame(fixedSteps: 1, frameTime: 1f / 60f);
+
+        Assert.Equal(["c:FixedUpdate", "a:Update", "b:Update", "b:LateUpdate"], calls);
+    }
+
+    private class UpdatesOnly : Behaviour
+    {
+        public List<string> Calls = new();
+
+        protected virtual string Label => "a";
+
+        protected override void Update() => Calls.Add($"{Label}:Update");
+    }
+
+    private sealed class InheritsUpdateAddsLate : UpdatesOnly
+    {
+        protected override string Label => "b";
+
+        protected override void LateUpdate() => Calls.Add($"{Label}:LateUpdate");
+    }
+
+    private sealed class FixedOnly : Behaviour
+    {
+        public List<string> Calls = new();
+
+        protected override void FixedUpdate() => Calls.Add("c:FixedUpdate");
+    }
+
+    [Fact]
     public void Wake_batch_holds_creation_until_every_setting_is_in_place()
     {
         string? seenLabel = null;

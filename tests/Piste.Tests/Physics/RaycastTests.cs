@@ -68,4 +68,48 @@ public sealed class RaycastTests : IDisposable
         Assert.True(ballCollider.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
         Assert.Equal(3.5f, hit.Distance, 3);
     }
+
+    public enum StaticMove
+    {
+        Itself,
+        ThroughItsParent,
+        Rescaled,
+    }
+
+    [Theory]
+    [InlineData(StaticMove.Itself, 3f)]
+    [InlineData(StaticMove.ThroughItsParent, 3f)]
+    [InlineData(StaticMove.Rescaled, 4f)]
+    public void A_static_collider_moved_by_game_code_is_found_where_it_now_is(StaticMove move, float topAfter)
+    {
+        // A 1 m cube on a holder, top at 1 m; it ends with its top at topAfter.
+        var holder = new GameObject("holder");
+        BoxCollider box = _scene.Box(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        box.Transform.SetParent(holder.Transform);
+        _scene.Step();
+        Vector3 origin = new(0f, 10f, 0f);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(9f, hit.Distance, 3);
+
+        switch (move)
+        {
+            case StaticMove.Itself:
+                box.Transform.Position += new Vector3(0f, 2f, 0f);
+                break;
+            case StaticMove.ThroughItsParent:
+                holder.Transform.Position = new Vector3(0f, 2f, 0f);
+                break;
+            case StaticMove.Rescaled:
+                box.Transform.LocalScale = new Vector3(1f, 7f, 1f);
+                break;
+        }
+
+        // Seen by a ray in the same frame, and still there after steps in which nothing moves.
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit));
+        Assert.Equal(10f - topAfter, hit.Distance, 3);
+        _scene.Step(3);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out hit));
+        Assert.Equal(10f - topAfter, hit.Distance, 3);
+        Assert.Same(box, hit.Collider);
+    }
 }

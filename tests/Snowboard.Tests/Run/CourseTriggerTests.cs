@@ -1,5 +1,6 @@
 using System.Numerics;
 using Piste;
+using Snowboard.Content;
 using Snowboard.Tests.Rider;
 
 namespace Snowboard.Tests.Run;
@@ -22,7 +23,11 @@ public sealed class CourseTriggerTests : IDisposable
 
     private PlayerController Rider => _rig.Rider;
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        _rig.Dispose();
+        GameServices.UseInMemory();
+    }
 
     [Theory]
     [InlineData(0f, 1.5f)]
@@ -90,13 +95,17 @@ public sealed class CourseTriggerTests : IDisposable
     }
 
     [Fact]
-    public void At_the_finish_the_listeners_run_before_the_rider_finishes_and_the_effects_have_started()
+    public void At_the_finish_the_listeners_run_before_the_level_end_is_sent_and_the_rider_finishes()
     {
+        GameServices.UseInMemory();
+        var analytics = (LocalAnalyticsSdk)GameServices.Analytics;
+        ServicesObject.AddTo();
+        _rig.Host.RunFrame();
         FinishTrigger finish = Zone<FinishTrigger>();
         var effect = new GameObject("Confetti").AddComponent<ParticleSystem>();
         effect.PlayOnAwake = false;
         finish._paticles = [effect];
-        Action listener = () => _steps.Add($"OnFinish effect={effect.IsPlaying} finished={Rider._isFinished} spent={finish.IsFinished}");
+        Action listener = () => _steps.Add($"OnFinish effect={effect.IsPlaying} sent={analytics.SentEvents.Contains("Level_end")} finished={Rider._isFinished} spent={finish.IsFinished}");
         FinishTrigger.OnFinish += listener;
         try
         {
@@ -107,7 +116,8 @@ public sealed class CourseTriggerTests : IDisposable
             FinishTrigger.OnFinish -= listener;
         }
 
-        Assert.Equal(["OnFinish effect=True finished=False spent=True"], _steps);
+        Assert.Equal(["OnFinish effect=True sent=False finished=False spent=True"], _steps);
+        Assert.Equal("Level_end", analytics.SentEvents[^1]);
         Assert.True(Rider._isFinished);
     }
 

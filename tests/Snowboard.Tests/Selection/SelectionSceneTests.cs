@@ -73,7 +73,7 @@ public sealed class SelectionSceneTests : IDisposable
     {
         Prefs.SetInt("character", 3);
         Prefs.SetInt("snowboard", 2);
-        Prefs.SetInt(CharacterLook.SkinKey, 4);
+        Prefs.SetInt(LookSwatches.SkinKey, 4);
         Open();
 
         Assert.Equal(3, Characters._currentCharacterNumber);
@@ -81,8 +81,8 @@ public sealed class SelectionSceneTests : IDisposable
         Assert.True(Button("Left Arrow").Interactable);
         Assert.False(Button("Right Arrow").Interactable);
         CustomizableCharacter look = EngineObject.FindFirstObjectByType<CustomizableCharacter>()!;
-        Assert.Same(CharacterLook.TextureOf(LookPart.Skin, 4), look.skin_Mat!.MainTexture);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, CharacterLook.DefaultIndex), look.hair_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 4), look.skin_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, LookSwatches.DefaultIndex), look.hair_Mat!.MainTexture);
 
         Click(Button("Select"));
         _host.RunFrame();
@@ -100,11 +100,11 @@ public sealed class SelectionSceneTests : IDisposable
         GameObject.Find("Build Slider")!.GetComponent<UISlider>()!.Value = 0.5f;
         _host.RunFrame();
 
-        Assert.Equal(5, Prefs.GetInt(CharacterLook.HairKey, -1));
+        Assert.Equal(5, Prefs.GetInt(LookSwatches.HairKey, -1));
         var looks = new List<CustomizableCharacter>();
         GameObject.Find("Characters")!.GetComponentsInChildren(looks);
         Assert.Equal(SelectionRoster.CharacterCount, looks.Count);
-        Assert.All(looks, l => Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 5), l.hair_Mat!.MainTexture));
+        Assert.All(looks, l => Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 5), l.hair_Mat!.MainTexture));
         var bodies = new List<SkinnedMeshRenderer>();
         GameObject.Find("Characters")!.GetComponentsInChildren(bodies);
         Assert.All(bodies, b => Assert.Equal(50f, b.GetBlendShapeWeight(0), 3));

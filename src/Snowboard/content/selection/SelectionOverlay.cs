@@ -100,7 +100,7 @@ internal sealed class SelectionOverlay
         row.Transform.SetParent(panel.Transform, false);
         ColorPicker picker = row.AddComponent<ColorPicker>();
         picker._part = part;
-        for (int i = 0; i < CharacterLook.Count(part); i++)
+        for (int i = 0; i < LookSwatches.Count(part); i++)
         {
             var swatch = new GameObject($"{title} {i}");
             swatch.Transform.SetParent(panel.Transform, false);
@@ -110,7 +110,7 @@ internal sealed class SelectionOverlay
             button.AnchoredPosition = new Vector2(20f + i * 48f, top - 32f);
             button.Size = new Vector2(38f, 38f);
             button.CornerRadius = 19f;
-            Color color = CharacterLook.ColorOf(part, i);
+            Color color = LookSwatches.ColorOf(part, i);
             button.NormalColor = color;
             button.PressedColor = Color.Lerp(color, Color.Black, 0.25f);
             button.SortingOrder = 2;

@@ -23,15 +23,15 @@ public static class SelectionScene
     public static void Build(Scene scene)
     {
         ServicesObject.AddTo();
-        SceneDressing.AddSkyAndLight(Rotation.FromEuler(36f, 28f, 0f));
+        SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(36f, 28f, 0f));
         SelectionStage.Build();
         AddCamera();
 
         SelectionOverlay overlay = SelectionOverlay.Build();
         var skin = Palette.Lit("Skin", Color.White);
-        skin.MainTexture = CharacterLook.TextureOf(LookPart.Skin, CharacterLook.DefaultIndex);
+        skin.MainTexture = LookSwatches.TextureOf(LookPart.Skin, LookSwatches.DefaultIndex);
         var hair = Palette.Lit("Hair", Color.White);
-        hair.MainTexture = CharacterLook.TextureOf(LookPart.Hair, CharacterLook.DefaultIndex);
+        hair.MainTexture = LookSwatches.TextureOf(LookPart.Hair, LookSwatches.DefaultIndex);
 
         var boardMaterials = new Material[SelectionRoster.BoardCount];
         for (int i = 0; i < boardMaterials.Length; i++)

@@ -7,7 +7,7 @@ namespace Snowboard;
 /// store. The store holds integers only, so a pick is kept as the index of its swatch: "skinColor"
 /// and "hairColor". Without a stored pick a character keeps the look it was built with.
 /// </summary>
-public static class CharacterLook
+public static class LookSwatches
 {
     public const string SkinKey = "skinColor";
     public const string HairKey = "hairColor";

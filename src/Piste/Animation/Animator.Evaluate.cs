@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Piste;
+
+public sealed partial class Animator
+{
+    /// <summary>Advances every layer by <paramref name="deltaTime"/> seconds and poses the bones.</summary>
+    internal void Evaluate(float deltaTime)
+    {
+        if (_controller is null || _controller.Layers.Count == 0)
+        {
+            return;
+        }
+
+        EnsureBound();
+        _pose.CopyFrom(_restPose);
+        IReadOnlyList<AnimatorController.CompiledLayer> layers = _controller.CompiledLayers;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            EvaluateLayer(layers[i], ref _layers[i], deltaTime);
+        }
+
+        for (int b = 0; b < _bones.Length; b++)
+        {
+            Transform? bone = _bones[b];
+            if (bone is not null && bone.IsPresent())
+            {
+                bone.SetLocalPositionAndRotation(_pose.Positions[b], _pose.Rotations[b]);
+            }
+        }
+    }
+
+    private void EvaluateLayer(AnimatorController.CompiledLayer layer, ref LayerRun run, float deltaTime)
+    {
+        if (!run.HeldThisFrame)
+        {
+            TakeTransition(layer, ref run);
+            AnimatorController.CompiledState current = layer.States[run.State];
+            float length = current.Clips[0].Length;
+            if (length > 0f)
+            {
+                float speed = current.Source.Speed * (current.SpeedParameter >= 0 ? _values[current.SpeedParameter] : 1f);
+                run.NormalizedTime += deltaTime * speed / length;
+                if (current.Clips[0].Loop && run.NormalizedTime > 1f)
+                {
+                    run.NormalizedTime -= MathF.Floor(run.NormalizedTime);
+                }
+            }
+
+            run.FadeElapsed += deltaTime;
+        }
+
+        run.HeldThisFrame = false;
+        bool additive = layer.Source.Blending == LayerBlending.Additive;
+        SampleState(layer.States[run.State], run.NormalizedTime, additive);
+        if (run.FadeElapsed < run.FadeDuration)
+        {
+            float s = run.FadeElapsed / run.FadeDuration;
+            // Eased, so a pose leaves and arrives without a jolt.
+            float w = s * s * (3f - 2f * s);
+            _blend.CopyFrom(run.From);
+            _blend.BlendToward(_scratch, w);
+            _scratch.CopyFrom(_blend);
+        }
+
+        run.Last.CopyFrom(_scratch);
+        if (additive)
+        {
+            _pose.Add(_scratch, layer.Source.Weight);
+        }
+        else
+        {
+            _pose.BlendToward(_scratch, layer.Source.Weight);
+        }
+    }
+
+    /// <summary>The first transition whose conditions hold starts a cross-fade from the layer's last pose.</summary>
+    private void TakeTransition(AnimatorController.CompiledLayer layer, ref LayerRun run)
+    {
+        AnimatorController.CompiledTransition[] transitions = layer.Transitions;
+        for (int t = 0; t < transitions.Length; t++)
+        {
+            AnimatorController.CompiledTransition transition = transitions[t];
+            bool fromHere = transition.From < 0 ? transition.To != run.State : transition.From == run.State;
+            if (!fromHere || !ConditionsHold(transition.Conditions))
+            {
+                continue;
+            }
+
+            run.From.CopyFrom(run.Last);
+            run.State = transition.To;
+            run.NormalizedTime = 0f;
+            run.FadeElapsed = 0f;
+            run.FadeDuration = transition.Duration;
+            return;
+        }
+    }
+
+    private bool ConditionsHold(AnimatorController.CompiledCondition[] conditions)
+    {
+        for (int c = 0; c < conditions.Length; c++)
+        {
+            AnimatorController.CompiledCondition condition = conditions[c];
+            float value = _values[condition.Parameter];
+            bool holds = condition.Mode switch
+            {
+                AnimatorConditionMode.If => value != 0f,
+                AnimatorConditionMode.IfNot => value == 0f,
+                AnimatorConditionMode.Equals => value == condition.Threshold,
+                AnimatorConditionMode.NotEquals => value != condition.Threshold,
+                AnimatorConditionMode.Greater => value > condition.Threshold,
+                _ => value < condition.Threshold,
+            };
+            if (!holds)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The state's pose into <see cref="_scratch"/>, over the pose so far (override) or over zero (additive).</summary>
+    private void SampleState(AnimatorController.CompiledState state, float normalizedTime, bool additive)
+    {
+        ResetToBase(_scratch, additive);
+        AnimationClip[] clips = state.Clips;
+        if (clips.Length == 1 || state.BlendParameter < 0)
+        {
+            _scratch.Sample(clips[0], state.TrackBones[0], clips[0].TimeAt(normalizedTime));
+            return;
+        }
+
+        float value = _values[state.BlendParameter];
+        float[] thresholds = state.Thresholds;
+        int last = thresholds.Length - 1;
+        if (value <= thresholds[0] || value >= thresholds[last])
+        {
+            int only = value <= thresholds[0] ? 0 : last;
+            _scratch.Sample(clips[only], state.TrackBones[only], clips[only].TimeAt(normalizedTime));
+            return;
+        }
+
+        int i = 0;
+        while (value >= thresholds[i + 1])
+        {
+            i++;
+        }
+
+        float f = (value - thresholds[i]) / (thresholds[i + 1] - thresholds[i]);
+        _scratch.Sample(clips[i], state.TrackBones[i], clips[i].TimeAt(normalizedTime));
+        ResetToBase(_blend, additive);
+        _blend.Sample(clips[i + 1], state.TrackBones[i + 1], clips[i + 1].TimeAt(normalizedTime));
+        _scratch.BlendToward(_blend, f);
+    }
+
+    private void ResetToBase(BonePose pose, bool additive)
+    {
+        if (additive)
+        {
+            pose.SetToZero();
+        }
+        else
+        {
+            pose.CopyFrom(_pose);
+        }
+    }
+
+    /// <summary>Finds the controller's bones, notes their rest poses and starts every layer in its default state.</summary>
+    private void EnsureBound()
+    {
+        if (_bound || _controller is null)
+        {
+            return;
+        }
+
+        IReadOnlyList<string> names = _controller.BoneNames;
+        _bones = new Transform?[names.Count];
+        _restPose = new BonePose(names.Count);
+        _pose = new BonePose(names.Count);
+        _scratch = new BonePose(names.Count);
+        _blend = new BonePose(names.Count);
+        for (int b = 0; b < names.Count; b++)
+        {
+            Transform? bone = FindDescendant(Transform, names[b]);
+            _bones[b] = bone;
+            (Quaternion Rotation, Vector3 Position) rest = (Quaternion.Identity, Vector3.Zero);
+            if (bone is not null && !_rest.TryGetValue(bone, out rest))
+            {
+                rest = (bone.LocalRotation, bone.LocalPosition);
+                _rest.Add(bone, rest);
+            }
+
+            _restPose.Rotations[b] = rest.Rotation;
+            _restPose.Positions[b] = rest.Position;
+        }
+
+        IReadOnlyList<AnimatorController.CompiledLayer> layers = _controller.CompiledLayers;
+        _layers = new LayerRun[layers.Count];
+        for (int i = 0; i < layers.Count; i++)
+        {
+            _layers[i] = new LayerRun(layers[i].DefaultState, names.Count);
+            _layers[i].Last.CopyFrom(_restPose);
+            if (layers[i].Source.Blending == LayerBlending.Additive)
+            {
+                _layers[i].Last.SetToZero();
+            }
+        }
+
+        _bound = true;
+    }
+
+    private static Transform? FindDescendant(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            Transform? deeper = FindDescendant(child, name);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What one layer is doing: its state, time, and the pose it cross-fades from.</summary>
+    private struct LayerRun
+    {
+        public int State;
+        public float NormalizedTime;
+        public float FadeElapsed;
+        public float FadeDuration;
+        public bool HeldThisFrame;
+        public readonly BonePose From;
+        public readonly BonePose Last;
+
+        public LayerRun(int state, int boneCount)
+        {
+            State = state;
+            NormalizedTime = 0f;
+            FadeElapsed = 0f;
+            FadeDuration = 0f;
+            HeldThisFrame = false;
+            From = new BonePose(boneCount);
+            Last = new BonePose(boneCount);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Piste;
+
+public enum AnimatorParameterType
+{
+    Int,
+    Float,
+    Bool,
+}

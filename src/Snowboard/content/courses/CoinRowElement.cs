@@ -1,0 +1,30 @@
+using Snowboard.Data;
+
+namespace Snowboard.Content;
+
+/// <summary>
+/// A row of coins from z downhill, snaking on a sine of world z about the world's x = 0, so it
+/// belongs on a straight stretch of the line. y (default 1 m) is the coins' height above the snow.
+/// </summary>
+public sealed class CoinRowElement : CourseElement
+{
+    [Data(1, 200, "", "how many coins")]
+    public int count { get; init; } = 10;
+
+    [Data(0.2, 50, "m", "spacing of the coins downhill")]
+    public float zOffset { get; init; } = 3f;
+
+    [Data(0, 50, "m", "how far the row snakes to each side")]
+    public float xFactor { get; init; }
+
+    internal float Height => y ?? 1f;
+
+    internal override void CheckOnCourse(DataCheck check, string path, TerrainData terrain)
+    {
+        float end = z + zOffset * (count - 1);
+        if (end > terrain.length)
+        {
+            check.FailAt($"{path}.count", count, $"takes the row to {end}, past the course end ({terrain.length})");
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Snowboard.Data;
+
+namespace Snowboard.Content;
+
+/// <summary>A wedge of snow whose top rises to a lip at z, so the rider leaves it flying.</summary>
+public sealed class KickerElement : CourseElement
+{
+    [Data(1, 40, "m", "width across")]
+    public float width { get; init; } = 8f;
+
+    [Data(1, 60, "m", "length of the ramp, ending at z")]
+    public float length { get; init; } = 8f;
+
+    [Data(0.2, 10, "m", "height of the lip above the snow")]
+    public float lip { get; init; } = 1.7f;
+
+    [Data("a kicker zone on the ramp, so the rider is thrown up by its speed")]
+    public bool jump { get; init; } = true;
+}

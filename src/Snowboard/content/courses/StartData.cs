@@ -1,0 +1,13 @@
+using Snowboard.Data;
+
+namespace Snowboard.Content;
+
+/// <summary>Where the rider is put down: on the snow at (x, z), facing downhill.</summary>
+public sealed class StartData
+{
+    [Data(-500, 500, "m", "across the course, from its line")]
+    public float x { get; init; }
+
+    [Data(0, 20_000, "m", "down the course from the top")]
+    public required float z { get; init; }
+}

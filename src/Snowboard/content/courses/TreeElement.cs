@@ -1,0 +1,10 @@
+using Snowboard.Data;
+
+namespace Snowboard.Content;
+
+/// <summary>One fir tree with a solid trunk.</summary>
+public sealed class TreeElement : CourseElement
+{
+    [Data(1, 40, "m", "height")]
+    public float height { get; init; } = 7f;
+}

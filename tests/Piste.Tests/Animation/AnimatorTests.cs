@@ -1,0 +1,237 @@
+using System.Numerics;
+using Piste;
+
+namespace Piste.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private const float Frame = 0.1f;
+
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    // A swing of the bone "Arm" about x from 0 to 90 degrees over one second, and a lifted pose.
+    private static readonly AnimationClip Swing = new("swing", 1f, loop: false,
+    [
+        new BoneTrack("Arm", [new RotationKey(0f, Rotation.FromEuler(0, 0, 0)), new RotationKey(1f, Rotation.FromEuler(90, 0, 0))], []),
+    ]);
+
+    private static readonly AnimationClip Lifted = new("lifted", 0f, loop: false,
+    [
+        new BoneTrack("Arm", [new RotationKey(0f, Rotation.FromEuler(0, 40, 0))], [new PositionKey(0f, new Vector3(0, 2, 0))]),
+    ]);
+
+    private static readonly AnimationClip Twist = new("twist", 1f, loop: false,
+    [
+        new BoneTrack("Arm", [new RotationKey(0f, Rotation.FromEuler(0, 0, 0)), new RotationKey(1f, Rotation.FromEuler(0, 0, 60))], []),
+    ]);
+
+    private static AnimatorController Controller(float fade = 0.4f, LayerBlending second = LayerBlending.Additive) => new(
+        "test",
+        [new AnimatorParameter("pose", AnimatorParameterType.Int), new AnimatorParameter("speed", AnimatorParameterType.Float, 1f), new AnimatorParameter("up", AnimatorParameterType.Bool)],
+        [
+            new AnimatorLayer(
+                "Base",
+                [new AnimatorState("swing", [new BlendMotion(Swing)], SpeedParameter: "speed"), new AnimatorState("lifted", [new BlendMotion(Lifted)])],
+                "swing",
+                [
+                    new AnimatorTransition(null, "lifted", fade, [new AnimatorCondition("pose", AnimatorConditionMode.Equals, 2)]),
+                    new AnimatorTransition("lifted", "swing", fade, [new AnimatorCondition("up", AnimatorConditionMode.IfNot)]),
+                ]),
+            new AnimatorLayer("Twist Layer", [new AnimatorState("twist", [new BlendMotion(Twist)], Speed: 0f)], "twist", [], second),
+        ]);
+
+    private (Animator Animator, Transform Arm) Figure(AnimatorController controller)
+    {
+        var root = new GameObject("figure");
+        GameObject arm = root.CreateChild("Shoulder").CreateChild("Arm");
+        arm.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Animator animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        return (animator, arm.Transform);
+    }
+
+    public static TheoryData<float, float> SwingTimes => new()
+    {
+        { 0.0f, 0f },
+        { 0.5f, 45f },
+        { 1.0f, 90f },
+        { 3.0f, 90f }, // a clip that does not loop holds its last key
+    };
+
+    [Theory]
+    [MemberData(nameof(SwingTimes))]
+    public void A_clip_is_sampled_between_its_keys(float seconds, float expectedDegrees)
+    {
+        (Animator _, Transform arm) = Figure(Controller());
+        for (float t = 0f; t < seconds - 1e-4f; t += Frame)
+        {
+            _host.RunFrame(Frame);
+        }
+
+        if (seconds == 0f)
+        {
+            _host.RunFrame(0f);
+        }
+
+        AssertRotation(Rotation.FromEuler(expectedDegrees, 0, 0), arm.LocalRotation);
+        Assert.Equal(new Vector3(0, 1, 0), arm.LocalPosition);
+    }
+
+    [Fact]
+    public void A_speed_parameter_scales_the_play_rate()
+    {
+        (Animator animator, Transform arm) = Figure(Controller());
+        animator.SetFloat("speed", 0.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunFrame(Frame);
+        }
+
+        AssertRotation(Rotation.FromEuler(22.5f, 0, 0), arm.LocalRotation);
+    }
+
+    [Fact]
+    public void A_transition_cross_fades_from_the_last_pose_with_an_eased_weight()
+    {
+        (Animator animator, Transform arm) = Figure(Controller(fade: 0.4f));
+        _host.RunFrame(Frame);
+        _host.RunFrame(Frame); // swing at 0.2 s: 18 degrees about x
+        Quaternion before = arm.LocalRotation;
+        animator.SetInteger("pose", 2);
+        animator.SetBool("up", true);
+
+        var expected = new[] { 0.25f, 0.5f, 0.75f, 1f };
+        for (int i = 0; i < expected.Length; i++)
+        {
+            _host.RunFrame(Frame);
+            float s = expected[i];
+            float w = s * s * (3f - 2f * s);
+            AssertRotation(Quaternion.Slerp(before, Rotation.FromEuler(0, 40, 0), w), arm.LocalRotation);
+            Assert.Equal(s < 1f, animator.GetLayerState(0)!.Value.IsInTransition);
+        }
+
+        Assert.Equal("lifted", animator.GetLayerState(0)!.Value.StateName);
+        Assert.Equal(2f, arm.LocalPosition.Y, 4);
+
+        // Any-state transitions never re-enter the state they lead to.
+        _host.RunFrame(Frame);
+        Assert.False(animator.GetLayerState(0)!.Value.IsInTransition);
+
+        animator.SetBool("up", false);
+        animator.SetInteger("pose", 1);
+        _host.RunFrame(Frame);
+        Assert.Equal("swing", animator.GetLayerState(0)!.Value.StateName);
+        Assert.True(animator.GetLayerState(0)!.Value.IsInTransition);
+    }
+
+    public static TheoryData<string, float, float> ScrubCases => new()
+    {
+        { "twist", 0f, 0f },
+        { "Twist Layer.twist", 0.5f, 30f },
+        { "Twist Layer.twist", 1f, 60f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScrubCases))]
+    public void A_played_layer_holds_the_normalised_time_it_was_given_and_adds_on_top(string state, float time, float twistDegrees)
+    {
+        (Animator animator, Transform arm) = Figure(Controller());
+        animator.SetFloat("speed", 0f);
+        animator.Play(state, 1, time);
+        _host.RunFrame(Frame);
+
+        AssertRotation(Rotation.FromEuler(0, 0, twistDegrees), arm.LocalRotation);
+        Assert.Equal(time, animator.GetLayerState(1)!.Value.NormalizedTime);
+    }
+
+    [Fact]
+    public void An_override_layer_replaces_the_bones_it_keys()
+    {
+        (Animator animator, Transform arm) = Figure(Controller(second: LayerBlending.Override));
+        for (int i = 0; i < 5; i++)
+        {
+            animator.Play("twist", 1, 1f);
+            _host.RunFrame(Frame);
+        }
+
+        AssertRotation(Rotation.FromEuler(0, 0, 60), arm.LocalRotation);
+    }
+
+    [Fact]
+    public void Swapping_the_controller_keeps_shared_parameters_and_restarts_the_layers()
+    {
+        (Animator animator, Transform arm) = Figure(Controller());
+        animator.SetInteger("pose", 2);
+        animator.SetInteger("unknown", 7);
+        _host.RunFrame(Frame);
+        var still = new AnimatorController(
+            "still",
+            [new AnimatorParameter("pose", AnimatorParameterType.Int), new AnimatorParameter("unknown", AnimatorParameterType.Int)],
+            [new AnimatorLayer("Base", [new AnimatorState("lifted", [new BlendMotion(Lifted)])], "lifted", [])]);
+        animator.Controller = still;
+        _host.RunFrame(Frame);
+
+        Assert.Equal(2, animator.GetInteger("pose"));
+        Assert.Equal(7, animator.GetInteger("unknown"));
+        Assert.Equal("lifted", animator.GetLayerState(0)!.Value.StateName);
+        AssertRotation(Rotation.FromEuler(0, 40, 0), arm.LocalRotation);
+    }
+
+    [Fact]
+    public void A_controller_that_names_what_it_lacks_is_refused_with_the_name()
+    {
+        static AnimatorController Build(string to, string parameter) => new(
+            "bad",
+            [new AnimatorParameter("pose", AnimatorParameterType.Int)],
+            [new AnimatorLayer("Base", [new AnimatorState("a", [new BlendMotion(Swing)])], "a", [new AnimatorTransition(null, to, 0.1f, [new AnimatorCondition(parameter, AnimatorConditionMode.Equals, 1)])])]);
+
+        Assert.Contains("state 'b'", Assert.Throws<ArgumentException>(() => Build("b", "pose")).Message);
+        Assert.Contains("parameter 'speed'", Assert.Throws<ArgumentException>(() => Build("a", "speed")).Message);
+        Assert.Throws<ArgumentException>(() => new BoneTrack("Arm", [new RotationKey(0.5f, Quaternion.Identity), new RotationKey(0.5f, Quaternion.Identity)], []));
+        Assert.Throws<ArgumentException>(() => new AnimationClip("short", 0.5f, false, [new BoneTrack("Arm", [new RotationKey(1f, Quaternion.Identity)], [])]));
+    }
+
+    [Fact]
+    public void Four_animating_figures_allocate_nothing_per_frame()
+    {
+        AnimatorController controller = Controller();
+        var animators = new Animator[4];
+        for (int i = 0; i < animators.Length; i++)
+        {
+            animators[i] = Figure(controller).Animator;
+        }
+
+        void Step(int frame)
+        {
+            for (int i = 0; i < animators.Length; i++)
+            {
+                animators[i].SetInteger("pose", frame / 7 % 2 == 0 ? 2 : 1);
+                animators[i].SetBool("up", frame % 5 == 0);
+                animators[i].Play("Twist Layer.twist", 1, frame % 10 / 10f);
+            }
+
+            _host.RunFrame(1f / 60f);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            Step(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 60; i < 240; i++)
+        {
+            Step(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void AssertRotation(Quaternion expected, Quaternion actual)
+    {
+        float angle = Rotation.Angle(expected, actual);
+        Assert.True(angle < 0.05f, $"expected {expected}, got {actual} ({angle} degrees apart)");
+    }
+}
