@@ -20,8 +20,10 @@ internal static class GameLauncher
         }
         finally
         {
-            // The services recorded into this run's data folder; whatever runs next starts clean.
+            // The services recorded into this run's data folder and switched the log off;
+            // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
+            Log.Enabled = true;
         }
     }
 
@@ -50,9 +52,10 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
+            AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
-            RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
+            using CoinReport coins = CoinReport.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -107,6 +110,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                coins.Fill(summary);
                 FillServices(summary);
                 output.WriteLine(summary.ToJson());
             }
@@ -134,8 +138,10 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
+        AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
+        using CoinReport coins = CoinReport.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -143,7 +149,6 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        RideSound.Install();
         host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);
@@ -158,6 +163,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        coins.Fill(summary);
         FillServices(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;

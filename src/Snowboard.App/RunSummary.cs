@@ -49,5 +49,14 @@ internal sealed class RunSummary
     /// <summary>The analytics events sent during the run, in order.</summary>
     public List<string>? AnalyticsEvents { get; set; }
 
+    /// <summary>Course coins picked up during the run, across restarts.</summary>
+    public int? CoinsCollected { get; set; }
+
+    /// <summary>Flying coins that landed on the counter (each one coin in the wallet).</summary>
+    public int? CoinsArrived { get; set; }
+
+    /// <summary>The wallet's total in the store at the end.</summary>
+    public int? Wallet { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

@@ -31,7 +31,9 @@ internal sealed class BenchRide : IDisposable
 
     public bool Finished => Rider._isFinished;
 
-    public static string CourseName(SceneRegistry scenes) => scenes.IndexOf("GameDay") >= 0 ? "GameDay" : TestSlopeScene.Name;
+    private static LoadedCourse TestSlope => CourseScenes.Course(CourseScenes.TestSlope);
+
+    public static string CourseName(SceneRegistry scenes) => scenes.IndexOf("GameDay") >= 0 ? "GameDay" : CourseScenes.TestSlope;
 
     /// <summary>Frames until the finish, at most <paramref name="maxFrames"/>; returns the frames run.</summary>
     public int RideToFinish(int maxFrames)
@@ -65,9 +67,9 @@ internal sealed class BenchRide : IDisposable
         {
             float side = i % 2 == 0 ? 1f : -1f;
             float x = side * (70f + ((i / 2) % 40 * 2.5f));
-            float z = i * (TestSlopeScene.Length / count);
+            float z = i * (TestSlope.Surface.Length / count);
             var box = new GameObject(i % 4 < 2 ? "Bystander" : "Bystander Zone");
-            box.Transform.Position = new Vector3(x, TestSlopeScene.SnowHeight(0f, z), z);
+            box.Transform.Position = new Vector3(x, TestSlope.SnowHeight(0f, z), z);
             var collider = box.AddComponent<BoxCollider>();
             collider.Size = new Vector3(1f, 2f, 1f);
             collider.IsTrigger = i % 4 >= 2;

@@ -5,7 +5,8 @@ namespace Snowboard;
 
 /// <summary>
 /// Listens to the ride and plays it through one <see cref="SoundSynthesizer"/>: speed to wind,
-/// sideways slide to carve hiss, rails to a rattle, landings to a thump, clicks of any button.
+/// sideways slide to carve hiss, rails to a rattle, landings to a thump, coins reaching the counter
+/// to a chime, clicks of any button.
 /// Lives across scene loads, so a tune started at the end of a run plays on through the restart.
 /// </summary>
 public sealed class RideSound : Behaviour
@@ -17,6 +18,7 @@ public sealed class RideSound : Behaviour
     public const float THUMP_FULL_V_CHANGE = 8f;
 
     private static readonly Action s_click = OnAnyClick;
+    private static readonly Action s_chime = OnCoinArrived;
     private static RideSound? s_instance;
 
     private PlayerController? _rider;
@@ -46,9 +48,17 @@ public sealed class RideSound : Behaviour
         Engine.Current.GetModule<AudioModule>().Generator = Synthesizer;
     }
 
-    protected override void OnEnable() => UIButton.AnyClicked += s_click;
+    protected override void OnEnable()
+    {
+        UIButton.AnyClicked += s_click;
+        FlyingCurrencyController.OnCoinArrived += s_chime;
+    }
 
-    protected override void OnDisable() => UIButton.AnyClicked -= s_click;
+    protected override void OnDisable()
+    {
+        UIButton.AnyClicked -= s_click;
+        FlyingCurrencyController.OnCoinArrived -= s_chime;
+    }
 
     protected override void OnDestroy()
     {
@@ -103,4 +113,6 @@ public sealed class RideSound : Behaviour
     }
 
     private static void OnAnyClick() => s_instance?.Synthesizer.Click();
+
+    private static void OnCoinArrived() => s_instance?.Synthesizer.Chime();
 }

@@ -17,7 +17,7 @@ internal sealed class RiderRig : IDisposable
         Keys = new ScriptedInput();
         Host.Engine.GetModule<InputModule>().Source = Keys;
         GameResources.RegisterAll();
-        Rider = TestSlopeScene.SpawnRider(position ?? new Vector3(0f, 50f, 0f));
+        Rider = CourseBuilder.SpawnRider(position ?? new Vector3(0f, 50f, 0f));
         Body = Rider.GetComponent<RigidBody>()!;
         DamperBody = Rider.damper!.GetComponent<RigidBody>()!;
         Host.RunFrame();

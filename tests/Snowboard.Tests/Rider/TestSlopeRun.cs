@@ -11,14 +11,16 @@ internal sealed class TestSlopeRun : IDisposable
         GameStatics.Reset();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(Host.Engine.Scenes);
-        Host.LoadScene(TestSlopeScene.Name);
+        Host.LoadScene(CourseScenes.TestSlope);
         Rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
         Telemetry = new GameObject("Telemetry").AddComponent<RiderTelemetry>();
         Telemetry.Rider = Rider;
-        Telemetry.SnowHeight = TestSlopeScene.SnowHeight;
+        Telemetry.SnowHeight = Course.SnowHeight;
     }
 
     public HeadlessHost Host { get; }
+
+    public LoadedCourse Course { get; } = CourseScenes.Course(CourseScenes.TestSlope);
 
     public PlayerController Rider { get; }
 
