@@ -7,12 +7,10 @@ namespace Snowboard.Tests.Rider;
 /// <summary>A rider state that turns not-a-number or runs away is caught: tests fail on it, a player's game recovers.</summary>
 public sealed class RiderSoundnessTests : IDisposable
 {
-    private readonly TestSlopeRun _run = new();
-
     public void Dispose()
     {
         RiderStateValidator.Strict = true;
-        _run.Dispose();
+        Log.ForceEnabled = false;
     }
 
 
@@ -52,6 +50,10 @@ public sealed class RiderSoundnessTests : IDisposable
     [InlineData("ADDITIONAL_GRAVITY_IN_AIR", 1e30f)]
     public void A_runaway_tuning_value_set_from_code_never_crashes_the_step_nor_loses_the_rider(string key, float value)
     {
+        using var run = new TestSlopeRun();
+
+        // The game switches its log off once running; the error lines are what this test is about.
+        Log.ForceEnabled = true;
         PlayerConfig config = PlayerConfig.Instance;
         if (key == "ACCELERATION_FORCE")
         {
@@ -65,8 +67,8 @@ public sealed class RiderSoundnessTests : IDisposable
         using var log = new LogCapture();
         for (int frame = 0; frame < 120; frame++)
         {
-            _run.Host.RunFrames(1);
-            Vector3 p = _run.Rider.Position;
+            run.Host.RunFrames(1);
+            Vector3 p = run.Rider.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"frame {frame}: {p}");
             Assert.InRange(p.Y, -200f, 200f);
         }
