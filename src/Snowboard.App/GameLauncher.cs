@@ -108,6 +108,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                CourseSummary.Fill(summary);
                 coins.Fill(summary);
                 FillServices(summary);
                 output.WriteLine(summary.ToJson());
@@ -161,6 +162,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        CourseSummary.Fill(summary);
         coins.Fill(summary);
         FillServices(summary);
         output.WriteLine(summary.ToJson());
