@@ -20,8 +20,10 @@ internal static class GameLauncher
         }
         finally
         {
-            // The services recorded into this run's data folder; whatever runs next starts clean.
+            // The services recorded into this run's data folder and switched the log off;
+            // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
+            Log.Enabled = true;
         }
     }
 
@@ -50,8 +52,8 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
+            AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
-            RideSound.Install();
             RiderReport rider = RiderReport.Attach(options.Autopilot);
             using CoinReport coins = CoinReport.Attach();
             var host = new WindowHost(new WindowOptions
@@ -137,6 +139,7 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
+        AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
         RiderReport rider = RiderReport.Attach(options.Autopilot);
         using CoinReport coins = CoinReport.Attach();
@@ -147,7 +150,6 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        RideSound.Install();
         host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
         host.RunFrames(frames, HeadlessFrameTime);

@@ -117,6 +117,9 @@ public sealed partial class PlayerController : Behaviour
 
     public bool IsFlipping => _isFlipping;
 
+    /// <summary>The rider crossed the finish (<see cref="Finish"/> ran).</summary>
+    public bool IsFinished => _isFinished;
+
     public PlayerMovementLocker? CurrentLocker => _locker;
 
     /// <summary>The rider body's linear velocity.</summary>

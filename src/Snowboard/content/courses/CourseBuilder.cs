@@ -14,6 +14,10 @@ public sealed partial class CourseBuilder
     private readonly Scene _scene;
     private readonly CourseSurface _surface;
     private readonly SceneryBatch _scenery;
+
+    // Trees go in their own batch under one object, so that the trees switch can hide them.
+    private readonly SceneryBatch _treeScenery;
+    private GameObject _trees = null!;
     private PlayerController _rider = null!;
     private CourseRecord _record = null!;
 
@@ -23,6 +27,7 @@ public sealed partial class CourseBuilder
         _scene = scene;
         _surface = course.Surface;
         _scenery = new SceneryBatch(course.Surface.Length);
+        _treeScenery = new SceneryBatch(course.Surface.Length);
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
@@ -37,10 +42,10 @@ public sealed partial class CourseBuilder
 
     private void BuildAll()
     {
-        SceneDressing.AddSkyAndLight(_scene);
+        DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
         _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
-        CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
+        GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
         if (terrain.edgeWalls)
         {
             AddEdgeWalls();
@@ -49,8 +54,9 @@ public sealed partial class CourseBuilder
         // The rider comes before the elements: a boost pad must know the damper to let it pass.
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
-        AddChaseCamera(_rider);
+        Camera camera = AddChaseCamera(_rider);
         TestSlopeControls.Add(_rider);
+        _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;
         for (int i = 0; i < elements.Count; i++)
@@ -59,6 +65,8 @@ public sealed partial class CourseBuilder
         }
 
         _scenery.Flush(_scene);
+        _treeScenery.Flush(_scene, _trees.Transform);
+        EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
         AddBounds();
         _record.StartZ = start.z;
         _record.Rider = _rider;

@@ -1,0 +1,12 @@
+namespace Snowboard;
+
+/// <summary>The parts of the game that live for the whole app rather than in one scene: sound and the ghost.</summary>
+public static class AppLifetimeObjects
+{
+    /// <summary>Creates each of them once; call before the first scene loads, so none misses that scene's start.</summary>
+    public static void Install()
+    {
+        RideSound.Install();
+        GhostRun.Install();
+    }
+}
