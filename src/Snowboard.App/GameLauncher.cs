@@ -20,10 +20,12 @@ internal static class GameLauncher
         }
         finally
         {
-            // The services recorded into this run's data folder; whatever runs next starts clean.
+            // The services recorded into this run's data folder and switched the log off;
+            // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
             Settings.UseDefaultsInMemory();
             SettingsApplier.ServicesSwitch = null;
+            Log.Enabled = true;
         }
     }
 

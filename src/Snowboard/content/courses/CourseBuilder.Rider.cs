@@ -15,7 +15,7 @@ public sealed partial class CourseBuilder
         return rider;
     }
 
-    private void AddChaseCamera(PlayerController rider)
+    private Camera AddChaseCamera(PlayerController rider)
     {
         var cameraObject = new GameObject("Chase Camera", _scene) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Rotation = Rotation.FromEuler(24f, 0f, 0f);
@@ -41,5 +41,6 @@ public sealed partial class CourseBuilder
         follow._speedParticles = particles;
         follow._offsetY = 4.2f;
         follow._offsetZ = -9f;
+        return camera;
     }
 }

@@ -17,10 +17,11 @@ public sealed partial class CourseBuilder
         _pine ??= CourseMeshes.Pine();
         float scale = height / PineHeight;
         Vector3 foot = OnSnow(x, z, -0.2f);
-        _scenery.Add(_pine, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(foot));
+        _treeScenery.Add(_pine, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(foot));
 
-        // The trunk and the lowest boughs are what a rider hits.
+        // The trunk and the lowest boughs are what a rider hits; hidden trees are not hit.
         var tree = new GameObject("Tree", _scene);
+        tree.Transform.SetParent(_trees.Transform);
         tree.Transform.Position = foot;
         var trunk = tree.AddComponent<CapsuleCollider>();
         trunk.Radius = 0.45f * scale;

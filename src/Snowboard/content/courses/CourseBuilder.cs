@@ -14,6 +14,10 @@ public sealed partial class CourseBuilder
     private readonly Scene _scene;
     private readonly CourseSurface _surface;
     private readonly SceneryBatch _scenery;
+
+    // Trees go in their own batch under one object, so that the trees switch can hide them.
+    private readonly SceneryBatch _treeScenery;
+    private GameObject _trees = null!;
     private PlayerController _rider = null!;
 
     private CourseBuilder(LoadedCourse course, Scene scene)
@@ -22,6 +26,7 @@ public sealed partial class CourseBuilder
         _scene = scene;
         _surface = course.Surface;
         _scenery = new SceneryBatch(course.Surface.Length);
+        _treeScenery = new SceneryBatch(course.Surface.Length);
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
@@ -36,9 +41,9 @@ public sealed partial class CourseBuilder
 
     private void BuildAll()
     {
-        SceneDressing.AddSkyAndLight(_scene);
+        DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
         TerrainData terrain = _course.File.terrain;
-        CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
+        GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
         if (terrain.edgeWalls)
         {
             AddEdgeWalls();
@@ -47,8 +52,9 @@ public sealed partial class CourseBuilder
         // The rider comes before the elements: a boost pad must know the damper to let it pass.
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
-        AddChaseCamera(_rider);
+        Camera camera = AddChaseCamera(_rider);
         TestSlopeControls.Add(_rider);
+        _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;
         for (int i = 0; i < elements.Count; i++)
@@ -57,6 +63,8 @@ public sealed partial class CourseBuilder
         }
 
         _scenery.Flush(_scene);
+        _treeScenery.Flush(_scene, _trees.Transform);
+        EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
         AddBounds();
         new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
     }

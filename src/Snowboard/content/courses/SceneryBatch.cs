@@ -26,8 +26,8 @@ internal sealed class SceneryBatch
         (_builders[index] ??= new MeshBuilder()).AddMesh(mesh, transform);
     }
 
-    /// <summary>Creates one drawn object per stretch that holds anything.</summary>
-    public void Flush(Scene scene)
+    /// <summary>Creates one drawn object per stretch that holds anything, under <paramref name="parent"/> if given.</summary>
+    public void Flush(Scene scene, Transform? parent = null)
     {
         Material material = Palette.Lit("Scenery", Color.White);
         for (int i = 0; i < _builders.Length; i++)
@@ -38,6 +38,7 @@ internal sealed class SceneryBatch
             }
 
             var renderer = new GameObject($"Scenery {i * Stretch:0}-{(i + 1) * Stretch:0} m", scene).AddComponent<MeshRenderer>();
+            renderer.Transform.SetParent(parent);
             renderer.Mesh = builder.ToMesh($"Scenery {i}");
             renderer.Material = material;
             _builders[i] = null!;
