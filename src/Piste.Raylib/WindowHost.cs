@@ -43,6 +43,14 @@ public sealed class WindowHost
         bool vsync = app.VSync;
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+
+        // The display can answer the check and still refuse the window (a busy or dying X server);
+        // every raylib call after that would crash in native code.
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the display refused to open a window");
+        }
+
         RaylibRenderer? renderer = null;
         using var audio = new RaylibAudio();
         try

@@ -103,7 +103,7 @@ public sealed class PauseMenuView
             _names[i].Anchor = item.IsSetting ? UIAnchor.Left : UIAnchor.Center;
             _names[i].AnchoredPosition = item.IsSetting ? new Vector2(18f, 0f) : Vector2.Zero;
             _names[i].Pivot = new Vector2(item.IsSetting ? 0f : 0.5f, 0.5f);
-            _values[i].Text = item.IsSetting ? "\u2039  " + item.Value() + "  \u203A" : string.Empty;
+            _values[i].Text = item.IsSetting ? "<  " + item.Value() + "  >" : string.Empty;
             _values[i].Color = ink;
         }
 
