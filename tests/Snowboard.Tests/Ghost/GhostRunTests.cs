@@ -7,9 +7,6 @@ namespace Snowboard.Tests.Ghost;
 /// <summary>A finished headless run is kept as the course's ghost and replayed in step with the next run.</summary>
 public sealed class GhostRunTests : IDisposable
 {
-    // The short test course: a ghost works the same on every course, and this one finishes in seconds.
-    private const string Course = CourseScenes.TestSlope;
-
     private const int MaxFrames = 60 * 60;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("ghost-run-").FullName;
@@ -41,7 +38,7 @@ public sealed class GhostRunTests : IDisposable
         RunUntilFinished(first, rider => ridden.Add((GhostRun.Instance!.RunTime, GhostRecorder.Pose(rider).Model.Position)));
         ridden.RemoveAt(ridden.Count - 1); // the finish frame ends the run before the test looks
 
-        GhostRecording saved = GhostFile.Load(GhostFile.PathFor(_folder, Course))!;
+        GhostRecording saved = GhostFile.Load(GhostFile.PathFor(_folder, CourseScenes.TestSlope))!;
         Assert.True(saved.FinishTime > 5f);
         float worst = 0f;
         foreach ((float time, Vector3 model) in ridden)
@@ -71,10 +68,10 @@ public sealed class GhostRunTests : IDisposable
     [Fact]
     public void A_slower_finish_keeps_the_faster_ghost()
     {
-        var fast = new GhostRecording(Course) { FinishTime = 1f };
+        var fast = new GhostRecording(CourseScenes.TestSlope) { FinishTime = 1f };
         fast.Samples.Add(default);
         fast.Samples.Add(default);
-        string path = GhostFile.PathFor(_folder, Course);
+        string path = GhostFile.PathFor(_folder, CourseScenes.TestSlope);
         GhostFile.Save(path, fast);
 
         PlayerController rider = StartRun();
@@ -85,7 +82,7 @@ public sealed class GhostRunTests : IDisposable
 
     private PlayerController StartRun()
     {
-        _host.LoadScene(Course);
+        _host.LoadScene(CourseScenes.TestSlope);
         PlayerController rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
         AutopilotJoystick.Install(rider);
         return rider;
