@@ -13,6 +13,8 @@ internal static class SelectionRoster
     /// <summary>The boards on show are a little bigger than life, to read well at 1 metre apart.</summary>
     public const float BoardDisplayScale = 1.15f;
 
+    private const float FaceTurn = 25f;
+
     public static int CharacterCount => CharacterLooks.Count;
 
     public static int BoardCount => BoardDesigns.Count;
@@ -60,8 +62,8 @@ internal static class SelectionRoster
         Character character = RiderFigure.Build(row.GameObject, index, 0);
         character.Transform.LocalPosition = local;
 
-        // The figure faces its +z; the camera looks along +z.
-        character.Transform.LocalRotation = Rotation.FromAxisAngle(Vector3.UnitY, 180f);
+        // The figure faces its +z and the camera looks along +z; a little turn shows the face, which looks down the board.
+        character.Transform.LocalRotation = Rotation.FromAxisAngle(Vector3.UnitY, 180f + FaceTurn);
         character.GameObject.AddComponent<StandingPose>();
         Shapeable(character.Transform, "Chest Mesh", build, shoulders);
         Shapeable(character.Transform, "Belly", build, shoulders);

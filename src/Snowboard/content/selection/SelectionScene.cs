@@ -87,7 +87,7 @@ public static class SelectionScene
         camera.Transform.Position = new Vector3(0f, 1.85f, -1.8f);
         camera.Transform.Rotation = Rotation.Look(new Vector3(0f, 1.3f, SelectionStage.Spot.Z) - camera.Transform.Position);
         Camera cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 34f;
+        cam.FieldOfView = 30f;
         cam.FarClip = 260f;
         cam.RendererIndex = 1;
     }
