@@ -17,6 +17,7 @@ public static class SceneCatalog
         CourseScenes.Register(scenes, CourseScenes.GameDay);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         CourseScenes.Register(scenes, CourseScenes.TestSlope);
+        scenes.Register(RidersScene.Name, RidersScene.Build);
     }
 
     /// <summary>The fixed step the game starts with; the rider's speed moves it from there.</summary>

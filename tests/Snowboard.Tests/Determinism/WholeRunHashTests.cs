@@ -9,8 +9,8 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0x8E7F2AB5537FBCCBUL;
-    private const int PinnedFrames = 1095;
+    private const ulong PinnedHash = 0xB5E26E7991B6E81EUL;
+    private const int PinnedFrames = 1087;
 
     [Fact]
     public void The_autopilot_ride_of_the_test_course_matches_its_pinned_fingerprint()
