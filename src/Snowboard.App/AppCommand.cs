@@ -26,11 +26,12 @@ internal static class AppCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code steer the rider down the course." };
+        var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, wav,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, wav, resetSettings,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -66,6 +67,7 @@ internal static class AppCommand
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
             WavPath = parsed.GetValue(wav),
+            ResetSettings = parsed.GetValue(resetSettings),
         };
 
         string? problem = Validate(options);

@@ -19,6 +19,7 @@ public sealed partial class CourseBuilder
     private readonly SceneryBatch _treeScenery;
     private GameObject _trees = null!;
     private PlayerController _rider = null!;
+    private CourseRecord _record = null!;
 
     private CourseBuilder(LoadedCourse course, Scene scene)
     {
@@ -42,6 +43,7 @@ public sealed partial class CourseBuilder
     private void BuildAll()
     {
         DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
+        _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
         GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
         if (terrain.edgeWalls)
@@ -52,6 +54,7 @@ public sealed partial class CourseBuilder
         // The rider comes before the elements: a boost pad must know the damper to let it pass.
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
+        _rider._collectCoinsByTricks = start.trickCoins;
         Camera camera = AddChaseCamera(_rider);
         TestSlopeControls.Add(_rider);
         _trees = new GameObject("Trees", _scene);
@@ -65,7 +68,11 @@ public sealed partial class CourseBuilder
         _scenery.Flush(_scene);
         _treeScenery.Flush(_scene, _trees.Transform);
         EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
+        AddCoinCounter();
         AddBounds();
+        _record.StartZ = start.z;
+        _record.Rider = _rider;
+        _record.LineX = _surface.LineX;
         new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
     }
 
@@ -83,10 +90,10 @@ public sealed partial class CourseBuilder
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;
-            case LoseZoneElement lose: Zone(lose, "Lose Zone").AddComponent<LoseTrigger>(); break;
-            case JumpZoneElement jump: Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>(); break;
+            case LoseZoneElement lose: Record(Zone(lose, "Lose Zone").AddComponent<LoseTrigger>()); break;
+            case JumpZoneElement jump: Record(Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>()); break;
             case FlipZoneElement flip: AddFlipZone(flip); break;
-            case GrabZoneElement grab: Zone(grab, "Grab Zone").AddComponent<GrabTrigger>(); break;
+            case GrabZoneElement grab: Record(Zone(grab, "Grab Zone").AddComponent<GrabTrigger>()); break;
             case BoostPadElement boost: AddBoostPad(boost); break;
             case CoinRowElement coins: AddCoinRow(coins); break;
             case SeagullsElement seagulls: AddSeagulls(seagulls); break;
@@ -105,6 +112,13 @@ public sealed partial class CourseBuilder
 
     /// <summary>The element's place: on the snow unless it gives a height.</summary>
     private Vector3 Place(CourseElement element) => OnSnow(element.x, element.z, element.y ?? 0f);
+
+    private T Record<T>(T trigger)
+        where T : Behaviour
+    {
+        _record.Add(trigger);
+        return trigger;
+    }
 
     private static string Named(string kind, CourseElement element) => element.id is { } id ? $"{kind} {id}" : kind;
 
