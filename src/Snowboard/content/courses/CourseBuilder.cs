@@ -30,11 +30,12 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
-    public static PlayerController Build(LoadedCourse course, Scene scene)
+    /// <param name="playedInRounds">A course the player plays: follow camera, tap to play, run screens and services; otherwise the run starts at once behind the chase camera.</param>
+    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(scene);
-        var builder = new CourseBuilder(course, scene);
+        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds };
         builder.BuildAll();
         return builder._rider;
     }
@@ -52,8 +53,8 @@ public sealed partial class CourseBuilder
         // The rider comes before the elements: a boost pad must know the damper to let it pass.
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
-        Camera camera = AddChaseCamera(_rider);
-        TestSlopeControls.Add(_rider);
+        Camera camera = _playedInRounds ? FollowCameraRig.Build(_rider).GetComponent<Camera>()! : AddChaseCamera(_rider);
+        TestSlopeControls.Add(_rider, hintAtBottom: _playedInRounds);
         _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;
@@ -66,7 +67,14 @@ public sealed partial class CourseBuilder
         _treeScenery.Flush(_scene, _trees.Transform);
         EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
         AddBounds();
-        new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
+        if (_playedInRounds)
+        {
+            AddRunFlow();
+        }
+        else
+        {
+            new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
+        }
     }
 
     private void AddElement(CourseElement element)
