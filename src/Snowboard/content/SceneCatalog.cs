@@ -12,9 +12,11 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameResources.RegisterAll();
-        // Build index 0 is the selection screen's; until it exists an empty scene holds the place.
-        scenes.Register(Empty, static _ => { });
+
+        // Build index 0: the window opens here, and the panels' way back leads here; 1 is the course.
+        scenes.Register(SelectionScene.Name, SelectionScene.Build);
         CourseScenes.Register(scenes, CourseScenes.GameDay);
+        scenes.Register(Empty, static _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
         CourseScenes.Register(scenes, CourseScenes.TestSlope);
         scenes.Register(RidersScene.Name, RidersScene.Build);
@@ -26,6 +28,6 @@ public static class SceneCatalog
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
 
-    /// <summary>The scene the window opens on: the game's course, until the selection screen exists.</summary>
-    public static string WindowScene => CourseScenes.GameDay;
+    /// <summary>The scene the window opens on: the selection screen.</summary>
+    public static string WindowScene => SelectionScene.Name;
 }

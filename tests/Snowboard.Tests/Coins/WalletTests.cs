@@ -63,7 +63,7 @@ public sealed class WalletTests : IDisposable
     public void An_arrival_adds_to_the_stored_wallet_even_before_the_counter_starts_and_never_wraps(int stored, bool started, int expected)
     {
         _store.SetInt(StoreKeys.Coins, stored);
-        _host.Engine.Scenes.Register("Hud", _ => _hud = CoinHud.Build(1));
+        _host.Engine.Scenes.Register("Hud", scene => _hud = CoinHud.Build(scene, 1));
         _host.LoadScene("Hud");
         if (started)
         {
@@ -92,7 +92,7 @@ public sealed class WalletTests : IDisposable
 
     private void Load()
     {
-        _host.Engine.Scenes.Register("Hud", _ => _hud = CoinHud.Build(8));
+        _host.Engine.Scenes.Register("Hud", scene => _hud = CoinHud.Build(scene, 8));
         _host.LoadScene("Hud");
         _host.RunFrame();
     }

@@ -31,7 +31,7 @@ public sealed class CharacterColorTests : IDisposable
         _hairPicker._swatches[3].Click();
 
         Assert.Null(character.skin_Mat!.MainTexture);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 3), character.hair_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 3), character.hair_Mat!.MainTexture);
         Assert.Equal(new Color(1f, 1f, 1f), character.skin_Mat.Color);
     }
 
@@ -60,14 +60,14 @@ public sealed class CharacterColorTests : IDisposable
     {
         _skinPicker.Pick(5);
         _hairPicker.Pick(2);
-        Assert.Equal(5, Prefs.GetInt(CharacterLook.SkinKey, -1));
-        Assert.Equal(2, Prefs.GetInt(CharacterLook.HairKey, -1));
+        Assert.Equal(5, Prefs.GetInt(LookSwatches.SkinKey, -1));
+        Assert.Equal(2, Prefs.GetInt(LookSwatches.HairKey, -1));
         Assert.Equal(5, _skinPicker.SelectedIndex);
 
         // As the rider's model in the course: no pickers, the look from the store.
         CustomizableCharacter rider = Character(skin: false, hair: false);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Skin, 5), rider.skin_Mat!.MainTexture);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 2), rider.hair_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 5), rider.skin_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 2), rider.hair_Mat!.MainTexture);
     }
 
     [Theory]
@@ -75,12 +75,12 @@ public sealed class CharacterColorTests : IDisposable
     [InlineData(99)]
     public void A_stored_pick_out_of_range_or_a_pick_outside_the_swatches_leaves_the_built_look(int value)
     {
-        Prefs.SetInt(CharacterLook.SkinKey, value);
+        Prefs.SetInt(LookSwatches.SkinKey, value);
         _skinPicker.Pick(value);
         CustomizableCharacter character = Character(skin: true, hair: true);
 
         Assert.Null(character.skin_Mat!.MainTexture);
-        Assert.Equal(value, Prefs.GetInt(CharacterLook.SkinKey, -2));
+        Assert.Equal(value, Prefs.GetInt(LookSwatches.SkinKey, -2));
     }
 
     private static ColorPicker Picker(LookPart part)
@@ -88,7 +88,7 @@ public sealed class CharacterColorTests : IDisposable
         var row = new GameObject(part + " Picker");
         var picker = row.AddComponent<ColorPicker>();
         picker._part = part;
-        for (int i = 0; i < CharacterLook.Count(part); i++)
+        for (int i = 0; i < LookSwatches.Count(part); i++)
         {
             var swatch = new GameObject("Swatch").AddComponent<UIButton>();
             swatch.Transform.Position = new System.Numerics.Vector3(100f + 60f * i, part == LookPart.Skin ? 100f : 200f, 0f);

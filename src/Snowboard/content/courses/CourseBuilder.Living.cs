@@ -11,18 +11,32 @@ namespace Snowboard.Content;
 public sealed partial class CourseBuilder
 {
     /// <summary>
-    /// A row object at world x = 0 (the row snakes about it), its coins as children in a row down
-    /// the course, <see cref="CoinRowElement.Height"/> above the snow.
+    /// A row laid out by its <see cref="CoinsManager"/>: snaking about world x = 0 from z down the
+    /// course, <see cref="CoinRowElement.Height"/> above the snow at both ends of the row, the row
+    /// pitched to the slope between them.
     /// </summary>
     private void AddCoinRow(CoinRowElement element)
     {
-        var row = new GameObject(Named("Coin Row", element), _scene);
-        row.Transform.Position = new Vector3(0f, _surface.HeightAt(0f, element.z) + element.Height, element.z);
-        for (int i = 0; i < element.count; i++)
+        float length = element.zOffset * (element.count - 1);
+        float top = _surface.HeightAt(0f, element.z) + element.Height;
+        float bottom = _surface.HeightAt(0f, element.z + length) + element.Height;
+        float pitch = length > 0f ? MathF.Atan2(top - bottom, length) * (180f / MathF.PI) : 0f;
+        CoinRow.Add(_scene, Named("Coin Row", element), new Vector3(0f, top, element.z), element.count, element.zOffset, element.xFactor, pitch);
+    }
+
+    /// <summary>The coin counter and the flying coins, on a course where coins can be earned.</summary>
+    private void AddCoinCounter()
+    {
+        bool hasRows = false;
+        IReadOnlyList<CourseElement> elements = _course.File.elements;
+        for (int i = 0; i < elements.Count && !hasRows; i++)
         {
-            float z = element.z + element.zOffset * i;
-            GameObject coin = row.CreateChild($"Coin {i}");
-            coin.Transform.Position = new Vector3(MathF.Sin(z) * element.xFactor, _surface.HeightAt(0f, z) + element.Height, z);
+            hasRows = elements[i] is CoinRowElement;
+        }
+
+        if (hasRows || _course.File.start.trickCoins)
+        {
+            CoinHud.Build(_scene);
         }
     }
 

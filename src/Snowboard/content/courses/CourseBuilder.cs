@@ -53,6 +53,7 @@ public sealed partial class CourseBuilder
         // The rider comes before the elements: a boost pad must know the damper to let it pass.
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
+        _rider._collectCoinsByTricks = start.trickCoins;
         Camera camera = _playedInRounds ? FollowCameraRig.Build(_rider).GetComponent<Camera>()! : AddChaseCamera(_rider);
         TestSlopeControls.Add(_rider, hintAtBottom: _playedInRounds);
         _trees = new GameObject("Trees", _scene);
@@ -66,6 +67,7 @@ public sealed partial class CourseBuilder
         _scenery.Flush(_scene);
         _treeScenery.Flush(_scene, _trees.Transform);
         EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
+        AddCoinCounter();
         AddBounds();
         if (_playedInRounds)
         {

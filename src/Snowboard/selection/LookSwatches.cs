@@ -7,10 +7,13 @@ namespace Snowboard;
 /// store. The store holds integers only, so a pick is kept as the index of its swatch: "skinColor"
 /// and "hairColor". Without a stored pick a character keeps the look it was built with.
 /// </summary>
-public static class CharacterLook
+public static class LookSwatches
 {
     public const string SkinKey = "skinColor";
     public const string HairKey = "hairColor";
+
+    /// <summary>The swatch the models are built with, ringed on a picker until the player picks.</summary>
+    public const int DefaultIndex = 1;
 
     public static readonly Color[] SkinTones =
     [
