@@ -27,11 +27,12 @@ internal static class AppCommand
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
         var runs = new Option<int?>("--runs") { Description = "Stop after this many ended rounds (a win or a lose each)." };
+        var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -68,6 +69,7 @@ internal static class AppCommand
             Autopilot = parsed.GetValue(autopilot),
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
+            ResetSettings = parsed.GetValue(resetSettings),
         };
 
         string? problem = Validate(options);

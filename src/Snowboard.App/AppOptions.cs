@@ -32,6 +32,9 @@ internal sealed record AppOptions
     /// <summary>Keep the engine log on even where the game would switch it off.</summary>
     public bool ForceLog { get; init; }
 
+    /// <summary>Put settings.json back to its defaults before starting.</summary>
+    public bool ResetSettings { get; init; }
+
     /// <summary>Headless: write the run's sound to this WAV file.</summary>
     public string? WavPath { get; init; }
 }

@@ -23,6 +23,8 @@ internal static class GameLauncher
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
+            Settings.UseDefaultsInMemory();
+            SettingsApplier.ServicesSwitch = null;
             Log.Enabled = true;
         }
     }
@@ -111,6 +113,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                CourseSummary.Fill(summary);
                 coins.Fill(summary);
                 FillRounds(summary, rounds);
                 FillServices(summary);
@@ -172,6 +175,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        CourseSummary.Fill(summary);
         coins.Fill(summary);
         FillRounds(summary, rounds);
         FillServices(summary);
@@ -182,15 +186,31 @@ internal static class GameLauncher
     /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
     private static void StartServices(AppOptions options, TextWriter error)
     {
-        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
-        if (settings.Enabled)
+        if (options.ResetSettings)
         {
-            GameServices.UseLocalFiles(options.DataDirectory, Guid.NewGuid().ToString("N"), static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
+            Settings.ResetTo(options.DataDirectory);
         }
         else
         {
-            GameServices.TurnOff();
+            Settings.LoadFrom(options.DataDirectory);
         }
+
+        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
+        string session = Guid.NewGuid().ToString("N");
+        void Switch(bool on)
+        {
+            if (on)
+            {
+                GameServices.UseLocalFiles(options.DataDirectory, session, static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
+            }
+            else
+            {
+                GameServices.TurnOff();
+            }
+        }
+
+        Switch(settings.Enabled);
+        SettingsApplier.ServicesSwitch = Switch;
     }
 
     /// <summary>In a scene with a tap to play, rounds are recorded (and, with the autopilot, played) until --runs is reached.</summary>

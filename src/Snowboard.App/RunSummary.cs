@@ -67,5 +67,14 @@ internal sealed class RunSummary
     /// <summary>The wallet's total in the store at the end.</summary>
     public int? Wallet { get; set; }
 
+    /// <summary>How the course run stands at the end: Riding, Won or Lost; only course scenes fill it.</summary>
+    public string? Outcome { get; set; }
+
+    /// <summary>Whole metres ridden down the course from the start.</summary>
+    public int? Distance { get; set; }
+
+    /// <summary>How many triggers of each kind went off, by kind.</summary>
+    public Dictionary<string, int>? Triggers { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

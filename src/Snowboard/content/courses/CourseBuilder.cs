@@ -19,6 +19,7 @@ public sealed partial class CourseBuilder
     private readonly SceneryBatch _treeScenery;
     private GameObject _trees = null!;
     private PlayerController _rider = null!;
+    private CourseRecord _record = null!;
 
     private CourseBuilder(LoadedCourse course, Scene scene)
     {
@@ -43,6 +44,7 @@ public sealed partial class CourseBuilder
     private void BuildAll()
     {
         DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
+        _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
         GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
         if (terrain.edgeWalls)
@@ -69,6 +71,9 @@ public sealed partial class CourseBuilder
         EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
         AddCoinCounter();
         AddBounds();
+        _record.StartZ = start.z;
+        _record.Rider = _rider;
+        _record.LineX = _surface.LineX;
         if (_playedInRounds)
         {
             AddRunFlow();
@@ -93,10 +98,10 @@ public sealed partial class CourseBuilder
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;
-            case LoseZoneElement lose: Zone(lose, "Lose Zone").AddComponent<LoseTrigger>(); break;
-            case JumpZoneElement jump: Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>(); break;
+            case LoseZoneElement lose: Record(Zone(lose, "Lose Zone").AddComponent<LoseTrigger>()); break;
+            case JumpZoneElement jump: Record(Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>()); break;
             case FlipZoneElement flip: AddFlipZone(flip); break;
-            case GrabZoneElement grab: Zone(grab, "Grab Zone").AddComponent<GrabTrigger>(); break;
+            case GrabZoneElement grab: Record(Zone(grab, "Grab Zone").AddComponent<GrabTrigger>()); break;
             case BoostPadElement boost: AddBoostPad(boost); break;
             case CoinRowElement coins: AddCoinRow(coins); break;
             case SeagullsElement seagulls: AddSeagulls(seagulls); break;
@@ -115,6 +120,13 @@ public sealed partial class CourseBuilder
 
     /// <summary>The element's place: on the snow unless it gives a height.</summary>
     private Vector3 Place(CourseElement element) => OnSnow(element.x, element.z, element.y ?? 0f);
+
+    private T Record<T>(T trigger)
+        where T : Behaviour
+    {
+        _record.Add(trigger);
+        return trigger;
+    }
 
     private static string Named(string kind, CourseElement element) => element.id is { } id ? $"{kind} {id}" : kind;
 
