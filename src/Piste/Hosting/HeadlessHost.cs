@@ -78,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads a registered scene at once, as at start-up.</summary>
     public void LoadScene(string name) => Engine.Scenes.LoadSceneNow(name);
 
-    /// <summary>Shuts the engine down and switches the process-wide log back on, which a scene may have switched off.</summary>
+    /// <summary>Shuts the engine down and turns the process-wide log back on, as a new app would find it.</summary>
     public void Dispose()
     {
         Engine.Shutdown();
