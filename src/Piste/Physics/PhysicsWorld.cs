@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
         for (int i = 0; i < _bodies.Count; i++)
         {
+            _bodies[i].RestoreIfUnsound();
             _bodies[i].CaptureVelocityBeforeStep();
         }
 

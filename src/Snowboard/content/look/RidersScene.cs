@@ -53,12 +53,6 @@ public static class RidersScene
         var cameraObject = new GameObject("Camera", scene) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 3.4f + rows * RowRise * 0.5f, -6.4f);
         cameraObject.Transform.Rotation = Rotation.FromEuler(22f, 0f, 0f);
-        if (Environment.GetEnvironmentVariable("LOOKCLOSE") is { } close)
-        {
-            string[] p = close.Split(',');
-            cameraObject.Transform.Position = new Vector3(float.Parse(p[0]), float.Parse(p[1]), float.Parse(p[2]));
-            cameraObject.Transform.Rotation = Rotation.FromEuler(float.Parse(p[3]), float.Parse(p[4]), 0f);
-        }
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 200f;
