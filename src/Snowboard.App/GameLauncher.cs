@@ -47,7 +47,7 @@ internal static class GameLauncher
             engine.Store = new PersistentStore(options.DataDirectory);
             StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
-            string sceneName = options.Scene ?? SceneCatalog.WindowScene;
+            string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
             {
                 error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
@@ -134,7 +134,7 @@ internal static class GameLauncher
         StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
 
-        string sceneName = options.Scene ?? SceneCatalog.DefaultScene;
+        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
         if (host.Engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(host.Engine.Scenes))}");
