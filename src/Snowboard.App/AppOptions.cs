@@ -28,6 +28,9 @@ internal sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Ended rounds after which the run stops; null plays on.</summary>
+    public int? Runs { get; init; }
+
     /// <summary>Let code steer the rider instead of the player.</summary>
     public bool Autopilot { get; init; }
 

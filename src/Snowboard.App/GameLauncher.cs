@@ -56,7 +56,8 @@ internal static class GameLauncher
 
             AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
-            RiderReport rider = RiderReport.Attach(options.Autopilot);
+            RoundRecorder? rounds = AttachRounds(options);
+            RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
             using CoinReport coins = CoinReport.Attach();
             var host = new WindowHost(new WindowOptions
             {
@@ -98,7 +99,7 @@ internal static class GameLauncher
             }
 
             wall.Stop();
-            if (options.Frames is not null)
+            if (options.Frames is not null || options.Runs is not null)
             {
                 var summary = new RunSummary
                 {
@@ -114,6 +115,7 @@ internal static class GameLauncher
                 rider.Fill(summary);
                 CourseSummary.Fill(summary);
                 coins.Fill(summary);
+                FillRounds(summary, rounds);
                 FillServices(summary);
                 output.WriteLine(summary.ToJson());
             }
@@ -143,7 +145,8 @@ internal static class GameLauncher
 
         AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
-        RiderReport rider = RiderReport.Attach(options.Autopilot);
+        RoundRecorder? rounds = AttachRounds(options);
+        RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
         using CoinReport coins = CoinReport.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
@@ -154,20 +157,27 @@ internal static class GameLauncher
 
         host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
-        host.RunFrames(frames, HeadlessFrameTime);
+        int ran = 0;
+        while (ran < frames && !host.Engine.Application.QuitRequested)
+        {
+            host.RunFrames(1, HeadlessFrameTime);
+            ran++;
+        }
+
         wall.Stop();
         host.Engine.GetModule<AudioModule>().Capture = null;
 
         var summary = new RunSummary
         {
             Scene = sceneName,
-            Frames = frames,
+            Frames = ran,
             SimulatedSeconds = Math.Round(host.Time.GameTime, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
         CourseSummary.Fill(summary);
         coins.Fill(summary);
+        FillRounds(summary, rounds);
         FillServices(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
@@ -201,6 +211,29 @@ internal static class GameLauncher
 
         Switch(settings.Enabled);
         SettingsApplier.ServicesSwitch = Switch;
+    }
+
+    /// <summary>In a scene with a tap to play, rounds are recorded (and, with the autopilot, played) until --runs is reached.</summary>
+    private static RoundRecorder? AttachRounds(AppOptions options)
+    {
+        if (EngineObject.FindFirstObjectByType<TapToPlayButton>() is null)
+        {
+            return null;
+        }
+
+        return RoundRecorder.Install(options.Autopilot, options.Runs ?? 0);
+    }
+
+    private static void FillRounds(RunSummary summary, RoundRecorder? rounds)
+    {
+        if (rounds is null)
+        {
+            return;
+        }
+
+        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance))];
+        summary.BestDistance = rounds.Rounds.Count > 0 ? rounds.Rounds.Max(static r => r.Distance) : null;
+        summary.StoredBest = Prefs.HasKey(DistanceUI.BestKey) ? Prefs.GetInt(DistanceUI.BestKey) : null;
     }
 
     private static void FillServices(RunSummary summary)

@@ -46,6 +46,15 @@ internal sealed class RunSummary
     /// <summary>Fraction of the fixed steps spent in each state, by the state's name.</summary>
     public Dictionary<string, double>? StateFractions { get; set; }
 
+    /// <summary>How each round ended, in order; only scenes played in rounds (tap to play) fill it.</summary>
+    public List<RoundSummary>? Rounds { get; set; }
+
+    /// <summary>The longest distance of this run's rounds, whole metres.</summary>
+    public int? BestDistance { get; set; }
+
+    /// <summary>The best distance in the store at the end (only the lose screen writes it), when one is stored.</summary>
+    public int? StoredBest { get; set; }
+
     /// <summary>The analytics events sent during the run, in order.</summary>
     public List<string>? AnalyticsEvents { get; set; }
 

@@ -108,6 +108,8 @@ public sealed partial class PlayerController : Behaviour
     internal RigidBody m_cachedRigidBody = null!;
     internal SpringJoint m_cachedDamperJoint = null!;
     internal float m_cachedDamperRadius = 1f;
+    internal RiderSoundState _soundState;
+    internal bool _faultReported;
 
     /// <summary>Every rendered frame, in every state, with the rider object's world position.</summary>
     public static event Action<Vector3>? OnPlayerMoved;

@@ -18,6 +18,8 @@ public sealed class RideSound : Behaviour
     public const float THUMP_FULL_V_CHANGE = 8f;
 
     private static readonly Action s_click = OnAnyClick;
+    private static readonly Action s_win = static () => s_instance?.Synthesizer.Play(Tune.Win);
+    private static readonly Action s_lose = static () => s_instance?.Synthesizer.Play(Tune.Lose);
     private static readonly Action s_chime = OnCoinArrived;
     private static RideSound? s_instance;
 
@@ -82,7 +84,7 @@ public sealed class RideSound : Behaviour
             _lastLandTime = _rider?.LastLandTime ?? float.NaN;
         }
 
-        if (_rider is null)
+        if (_rider is null || Time.TimeScale == 0f)
         {
             Synthesizer.Speed = 0f;
             Synthesizer.Carve = 0f;

@@ -85,6 +85,8 @@ public sealed class GhostRunTests : IDisposable
         _host.LoadScene(CourseScenes.TestSlope);
         PlayerController rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
         AutopilotJoystick.Install(rider);
+        _host.RunFrames(1, 1f / 60f);
+        EngineObject.FindFirstObjectByType<TapToPlayButton>()?.StartLevel();
         return rider;
     }
 

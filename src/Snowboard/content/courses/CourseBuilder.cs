@@ -31,11 +31,12 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
-    public static PlayerController Build(LoadedCourse course, Scene scene)
+    /// <param name="playedInRounds">A course the player plays: follow camera, tap to play, run screens and services; otherwise the run starts at once behind the chase camera.</param>
+    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(scene);
-        var builder = new CourseBuilder(course, scene);
+        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds };
         builder.BuildAll();
         return builder._rider;
     }
@@ -55,8 +56,8 @@ public sealed partial class CourseBuilder
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
         _rider._collectCoinsByTricks = start.trickCoins;
-        Camera camera = AddChaseCamera(_rider);
-        TestSlopeControls.Add(_rider);
+        Camera camera = _playedInRounds ? FollowCameraRig.Build(_rider).GetComponent<Camera>()! : AddChaseCamera(_rider);
+        TestSlopeControls.Add(_rider, hintAtBottom: _playedInRounds);
         _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;
@@ -73,7 +74,14 @@ public sealed partial class CourseBuilder
         _record.StartZ = start.z;
         _record.Rider = _rider;
         _record.LineX = _surface.LineX;
-        new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
+        if (_playedInRounds)
+        {
+            AddRunFlow();
+        }
+        else
+        {
+            new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
+        }
     }
 
     private void AddElement(CourseElement element)
