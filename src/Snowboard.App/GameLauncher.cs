@@ -59,6 +59,7 @@ internal static class GameLauncher
             RoundRecorder? rounds = AttachRounds(options);
             RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
             using CoinReport coins = CoinReport.Attach();
+            using CourseSummary course = CourseSummary.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -113,7 +114,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
-                CourseSummary.Fill(summary);
+                course.Fill(summary);
                 coins.Fill(summary);
                 FillRounds(summary, rounds);
                 FillServices(summary);
@@ -148,6 +149,7 @@ internal static class GameLauncher
         RoundRecorder? rounds = AttachRounds(options);
         RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
         using CoinReport coins = CoinReport.Attach();
+        using CourseSummary course = CourseSummary.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -175,7 +177,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
-        CourseSummary.Fill(summary);
+        course.Fill(summary);
         coins.Fill(summary);
         FillRounds(summary, rounds);
         FillServices(summary);
