@@ -25,12 +25,14 @@ internal static class AppCommand
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
-        var autopilot = new Option<bool>("--autopilot") { Description = "Let code steer the rider down the course." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
+        var runs = new Option<int?>("--runs") { Description = "Stop after this many ended rounds (a win or a lose each)." };
+        var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, wav,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -65,7 +67,9 @@ internal static class AppCommand
             ScreenshotPath = parsed.GetValue(screenshot),
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
+            Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
+            ResetSettings = parsed.GetValue(resetSettings),
         };
 
         string? problem = Validate(options);
@@ -80,6 +84,11 @@ internal static class AppCommand
 
     private static string? Validate(AppOptions options)
     {
+        if (options.Runs is <= 0)
+        {
+            return "--runs must be a positive number of rounds.";
+        }
+
         if (options.Frames is <= 0)
         {
             return "--frames must be a positive number of frames.";

@@ -34,6 +34,9 @@ public sealed class CoinHud
 
     public static CoinHud Build(Scene scene, int poolSize = DefaultPoolSize)
     {
+        // The controller takes its pool when it wakes, so it must not wake before the pool is made,
+        // even when the counter is built into a running scene.
+        using WakeBatch batch = Engine.Current.BeginWakeBatch();
         Texture coin = CoinTexture.Shared;
 
         var plate = new GameObject("CoinPlate", scene).AddComponent<UIImage>();

@@ -17,7 +17,7 @@ public sealed class RunScreens
     private const int PanelSortingOrder = 60;
 
     private static readonly Color Ink = new(0.10f, 0.20f, 0.36f);
-    private static readonly Color Plate = new(0.10f, 0.22f, 0.40f, 0.35f);
+    private static readonly Color Plate = new(0.10f, 0.22f, 0.40f, 0.5f);
     private static readonly Color Card = Color.White;
     private static readonly Color Orange = new(1f, 0.52f, 0.12f);
     private static readonly Color OrangePressed = new(0.90f, 0.42f, 0.06f);
@@ -48,14 +48,29 @@ public sealed class RunScreens
     /// <summary>The win panel's line with this run's distance (the panel itself shows no stored values).</summary>
     public UILabel WinDistance { get; private set; } = null!;
 
-    /// <summary>Builds every screen of a run into the loading scene; <paramref name="missions"/> are the captions, top to bottom.</summary>
+    /// <summary>Builds every screen of a run into the loading scene, with new captions of <paramref name="missions"/>, top to bottom.</summary>
     public static RunScreens Build(IReadOnlyList<string> missions)
     {
         ArgumentNullException.ThrowIfNull(missions);
+        var captions = new List<UILabel>(missions.Count);
+        for (int i = 0; i < missions.Count; i++)
+        {
+            UILabel caption = new GameObject($"Mission {i}").AddComponent<UILabel>();
+            caption.Text = missions[i];
+            captions.Add(caption);
+        }
+
+        return Build(captions);
+    }
+
+    /// <summary>Builds every screen of a run into the loading scene; <paramref name="captions"/> (made with the course) get the run's caption look.</summary>
+    public static RunScreens Build(IReadOnlyList<UILabel> captions)
+    {
+        ArgumentNullException.ThrowIfNull(captions);
         UIModule.Current.ReferenceResolution = ReferenceResolution;
         var screens = new RunScreens();
         screens.Distance = BuildDistance();
-        screens.Missions = BuildMissions(missions);
+        screens.Missions = BuildMissions(captions);
         screens.TapToPlay = BuildTapToPlay();
         screens.BuildLosePanel(out GameObject lose);
         screens.BuildWinPanel(out GameObject win);
@@ -85,16 +100,19 @@ public sealed class RunScreens
         return distance;
     }
 
-    private static MissionsTextsUI BuildMissions(IReadOnlyList<string> texts)
+    private static MissionsTextsUI BuildMissions(IReadOnlyList<UILabel> captions)
     {
         var missions = new GameObject("Missions").AddComponent<MissionsTextsUI>();
-        for (int i = 0; i < texts.Count; i++)
+        for (int i = 0; i < captions.Count; i++)
         {
             // Dark ink with a light halo reads over bright snow and pale sky alike.
-            UILabel caption = Label(null, $"Mission {i + 1}", texts[i], 34f, Ink, bold: true);
+            UILabel caption = captions[i];
             caption.Anchor = UIAnchor.Center;
             caption.AnchoredPosition = new Vector2(0f, 200f - (i * 50f));
             caption.Size = new Vector2(1000f, 46f);
+            caption.FontSize = 34f;
+            caption.Bold = true;
+            caption.Color = Ink;
             caption.ShadowColor = new Color(1f, 1f, 1f, 0.8f);
             missions._missions.Add(caption);
         }

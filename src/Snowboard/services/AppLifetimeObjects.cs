@@ -1,6 +1,6 @@
 namespace Snowboard;
 
-/// <summary>The parts of the game that live for the whole app rather than in one scene: sound and the ghost.</summary>
+/// <summary>The parts of the game that live for the whole app rather than in one scene: sound, the ghost and the pause menu.</summary>
 public static class AppLifetimeObjects
 {
     /// <summary>Creates each of them once; call before the first scene loads, so none misses that scene's start.</summary>
@@ -8,5 +8,7 @@ public static class AppLifetimeObjects
     {
         RideSound.Install();
         GhostRun.Install();
+        PauseMenu.Install();
+        SettingsApplier.Apply(Settings.Current);
     }
 }

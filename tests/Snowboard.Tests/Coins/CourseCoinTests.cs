@@ -72,6 +72,25 @@ public sealed class CourseCoinTests : IDisposable
         Assert.True(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
     }
 
+    [Fact]
+    public void A_coin_ridden_through_and_the_air_time_after_it_both_fly_to_the_counter_and_into_the_wallet()
+    {
+        CoinHud hud = CoinHud.Build(Scene);
+        Rider._collectCoinsByTricks = true;
+        CoinRow.AddCoin(Scene, Rider.Position - new Vector3(0f, 3f, 0f));
+        _rig.Host.RunFrame();
+        _rig.Release();
+
+        // Falling with nothing below: the coin, then air time long enough for a stream.
+        FallFor(2.5f);
+        Assert.Single(_announced);
+        Assert.Equal(PlayerState.Air, Rider.State);
+        Assert.True(hud.Counter.CoinsCount > 5, $"{hud.Counter.CoinsCount} coins reached the counter");
+        Assert.Equal(hud.Counter.CoinsCount, _rig.Host.Engine.Store.GetInt(StoreKeys.Coins));
+    }
+
+    private PlayerController Rider => _rig.Rider;
+
     public static TheoryData<float, int, Vector3> RowCases => new()
     {
         // Level: every coin at the manager's height, the wave about x = 0 whatever the manager's x.

@@ -43,31 +43,13 @@ public sealed class GhostFileTests : IDisposable
     {
         string path = Path.Combine(_folder, "spoilt.ghost");
         File.WriteAllBytes(path, spoil(GhostFile.Serialize(Sample())));
-        var lines = new List<string>();
-        // The log is shared with tests running beside this one: keep the ghost's lines only.
-        void Collect(LogLevel level, string line)
-        {
-            if (line.Contains(path, StringComparison.Ordinal))
-            {
-                lock (lines)
-                {
-                    lines.Add($"{level}: {line}");
-                }
-            }
-        }
+        Log.Enabled = true;
+        using var log = new LogCapture();
 
-        Log.LineLogged += Collect;
-        try
-        {
-            Assert.Null(GhostFile.Load(path));
-        }
-        finally
-        {
-            Log.LineLogged -= Collect;
-        }
+        Assert.Null(GhostFile.Load(path));
 
-        string warning = Assert.Single(lines);
-        Assert.StartsWith("Warning", warning);
+        string warning = Assert.Single(log.Lines, l => l.Text.Contains(path, StringComparison.Ordinal)).Text;
+        Assert.Single(log.Warnings);
         Assert.Contains(expected, warning);
         Assert.False(string.IsNullOrEmpty(damage));
     }

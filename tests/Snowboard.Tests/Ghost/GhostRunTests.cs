@@ -38,7 +38,7 @@ public sealed class GhostRunTests : IDisposable
         RunUntilFinished(first, rider => ridden.Add((GhostRun.Instance!.RunTime, GhostRecorder.Pose(rider).Model.Position)));
         ridden.RemoveAt(ridden.Count - 1); // the finish frame ends the run before the test looks
 
-        GhostRecording saved = GhostFile.Load(GhostFile.PathFor(_folder, CourseScenes.GameDay))!;
+        GhostRecording saved = GhostFile.Load(GhostFile.PathFor(_folder, CourseScenes.TestSlope))!;
         Assert.True(saved.FinishTime > 5f);
         float worst = 0f;
         foreach ((float time, Vector3 model) in ridden)
@@ -68,10 +68,10 @@ public sealed class GhostRunTests : IDisposable
     [Fact]
     public void A_slower_finish_keeps_the_faster_ghost()
     {
-        var fast = new GhostRecording(CourseScenes.GameDay) { FinishTime = 1f };
+        var fast = new GhostRecording(CourseScenes.TestSlope) { FinishTime = 1f };
         fast.Samples.Add(default);
         fast.Samples.Add(default);
-        string path = GhostFile.PathFor(_folder, CourseScenes.GameDay);
+        string path = GhostFile.PathFor(_folder, CourseScenes.TestSlope);
         GhostFile.Save(path, fast);
 
         PlayerController rider = StartRun();
@@ -82,9 +82,11 @@ public sealed class GhostRunTests : IDisposable
 
     private PlayerController StartRun()
     {
-        _host.LoadScene(CourseScenes.GameDay);
+        _host.LoadScene(CourseScenes.TestSlope);
         PlayerController rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
         AutopilotJoystick.Install(rider);
+        _host.RunFrames(1, 1f / 60f);
+        EngineObject.FindFirstObjectByType<TapToPlayButton>()?.StartLevel();
         return rider;
     }
 

@@ -8,8 +8,7 @@ internal sealed class TestSlopeRun : IDisposable
 {
     public TestSlopeRun()
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        GameStatics.Reset();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(Host.Engine.Scenes);
         Host.LoadScene(CourseScenes.TestSlope);
@@ -30,7 +29,6 @@ internal sealed class TestSlopeRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        GameStatics.Reset();
     }
 }

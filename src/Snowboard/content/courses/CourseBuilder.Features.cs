@@ -50,7 +50,7 @@ public sealed partial class CourseBuilder
                 Corner(0f, -kicker.length * 0.3f, kicker.lip * 0.7f + 1f),
                 new Vector3(kicker.width, 2f + kicker.lip, kicker.length * 0.4f),
                 turn);
-            zone.AddComponent<JumpTrigger>();
+            Record(zone.AddComponent<JumpTrigger>());
         }
     }
 

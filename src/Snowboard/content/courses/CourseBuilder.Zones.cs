@@ -34,7 +34,7 @@ public sealed partial class CourseBuilder
 
     private void AddFlipZone(FlipZoneElement element)
     {
-        FlipTrigger flip = Zone(element, "Flip Zone").AddComponent<FlipTrigger>();
+        FlipTrigger flip = Record(Zone(element, "Flip Zone").AddComponent<FlipTrigger>());
         flip._flipType = element.flip;
         flip._flipTime = element.flipTime;
     }
@@ -49,7 +49,7 @@ public sealed partial class CourseBuilder
             place + new Vector3(0f, element.height * 0.5f - 10f, 0f),
             new Vector3(width, element.height, element.depth),
             Yaw(element.yaw));
-        FinishTrigger finish = line.AddComponent<FinishTrigger>();
+        FinishTrigger finish = Record(line.AddComponent<FinishTrigger>());
 
         float span = MathF.Min(width, _course.File.terrain.floor * 2f + 4f);
         if (element.banner)
@@ -135,7 +135,7 @@ public sealed partial class CourseBuilder
             Physics.IgnoreCollision(slab, damper);
         }
 
-        AdditionalForceTrigger boost = pad.AddComponent<AdditionalForceTrigger>();
+        AdditionalForceTrigger boost = Record(pad.AddComponent<AdditionalForceTrigger>());
         boost._additionalForce = element.force;
 
         var look = new MeshBuilder();
@@ -166,7 +166,7 @@ public sealed partial class CourseBuilder
     private void AddBounds()
     {
         var bounds = new GameObject("Course Bounds", _scene);
-        LoseTrigger lose = bounds.AddComponent<LoseTrigger>();
+        LoseTrigger lose = Record(bounds.AddComponent<LoseTrigger>());
         CourseBounds watch = bounds.AddComponent<CourseBounds>();
         watch.Rider = _rider;
         watch.Lose = lose;

@@ -19,6 +19,7 @@ public sealed partial class CourseBuilder
     private readonly SceneryBatch _treeScenery;
     private GameObject _trees = null!;
     private PlayerController _rider = null!;
+    private CourseRecord _record = null!;
 
     private CourseBuilder(LoadedCourse course, Scene scene)
     {
@@ -30,11 +31,12 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
-    public static PlayerController Build(LoadedCourse course, Scene scene)
+    /// <param name="playedInRounds">A course the player plays: follow camera, tap to play, run screens and services; otherwise the run starts at once behind the chase camera.</param>
+    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(scene);
-        var builder = new CourseBuilder(course, scene);
+        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds };
         builder.BuildAll();
         return builder._rider;
     }
@@ -42,6 +44,7 @@ public sealed partial class CourseBuilder
     private void BuildAll()
     {
         DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
+        _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
         GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
         if (terrain.edgeWalls)
@@ -53,8 +56,8 @@ public sealed partial class CourseBuilder
         StartData start = _course.File.start;
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
         _rider._collectCoinsByTricks = start.trickCoins;
-        Camera camera = AddChaseCamera(_rider);
-        TestSlopeControls.Add(_rider);
+        Camera camera = _playedInRounds ? FollowCameraRig.Build(_rider).GetComponent<Camera>()! : AddChaseCamera(_rider);
+        TestSlopeControls.Add(_rider, hintAtBottom: _playedInRounds);
         _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;
@@ -68,7 +71,17 @@ public sealed partial class CourseBuilder
         EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
         AddCoinCounter();
         AddBounds();
-        new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
+        _record.StartZ = start.z;
+        _record.Rider = _rider;
+        _record.LineX = _surface.LineX;
+        if (_playedInRounds)
+        {
+            AddRunFlow();
+        }
+        else
+        {
+            new GameObject("Level Starter", _scene).AddComponent<LevelStarter>();
+        }
     }
 
     private void AddElement(CourseElement element)
@@ -85,10 +98,10 @@ public sealed partial class CourseBuilder
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;
-            case LoseZoneElement lose: Zone(lose, "Lose Zone").AddComponent<LoseTrigger>(); break;
-            case JumpZoneElement jump: Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>(); break;
+            case LoseZoneElement lose: Record(Zone(lose, "Lose Zone").AddComponent<LoseTrigger>()); break;
+            case JumpZoneElement jump: Record(Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>()); break;
             case FlipZoneElement flip: AddFlipZone(flip); break;
-            case GrabZoneElement grab: Zone(grab, "Grab Zone").AddComponent<GrabTrigger>(); break;
+            case GrabZoneElement grab: Record(Zone(grab, "Grab Zone").AddComponent<GrabTrigger>()); break;
             case BoostPadElement boost: AddBoostPad(boost); break;
             case CoinRowElement coins: AddCoinRow(coins); break;
             case SeagullsElement seagulls: AddSeagulls(seagulls); break;
@@ -107,6 +120,13 @@ public sealed partial class CourseBuilder
 
     /// <summary>The element's place: on the snow unless it gives a height.</summary>
     private Vector3 Place(CourseElement element) => OnSnow(element.x, element.z, element.y ?? 0f);
+
+    private T Record<T>(T trigger)
+        where T : Behaviour
+    {
+        _record.Add(trigger);
+        return trigger;
+    }
 
     private static string Named(string kind, CourseElement element) => element.id is { } id ? $"{kind} {id}" : kind;
 

@@ -27,7 +27,7 @@ public static class CourseScenes
         CourseLoad load = Load(sceneName);
         if (load.Course is { } course)
         {
-            scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene));
+            scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds: sceneName == GameDay));
         }
     }
 
