@@ -95,6 +95,9 @@ public static class RiderTemplate
             character.Transform.LocalPosition = new Vector3(0f, PlayerModelHandler.MODEL_Y_OFFSET, 0f);
             controller._characters.Add(character);
             SnowEffects.AttachTo(character._snowboardMesh!.GameObject);
+
+            // Wears the colours picked on the selection screen.
+            CharacterColours.MakeCustomizable(character, CharacterLooks.All[i]);
         }
 
         controller._snowboardMaterials.AddRange(BoardDesigns.Materials);

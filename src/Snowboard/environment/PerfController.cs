@@ -30,6 +30,17 @@ public sealed class PerfController : Behaviour
     /// <summary>The render texture's size for a camera aspect: the height given, the width the aspect times it, truncated.</summary>
     public static (int Width, int Height) TextureSize(float aspect, int height) => (MathUtil.TruncateToInt(aspect * height), height);
 
+    /// <summary>Sets each switch to a known state (the player's settings), whatever the flags said before.</summary>
+    public void SetSwitches(bool postProcessing, bool trees, bool fog)
+    {
+        _isPPActive = !postProcessing;
+        TogglePP();
+        _isTrees = !trees;
+        ToggleTrees();
+        _isFog = !fog;
+        ToggleGlobalFog();
+    }
+
     public void TogglePP()
     {
         _isPPActive = !_isPPActive;

@@ -41,6 +41,7 @@ public sealed class PauseMenu : Behaviour
 
         var go = new GameObject("Pause Menu");
         DontDestroyOnLoad(go);
+        go.AddComponent<PrimaryButtonKeys>();
         return go.AddComponent<PauseMenu>();
     }
 
@@ -75,7 +76,7 @@ public sealed class PauseMenu : Behaviour
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (!IsOpen)
         {
-            if (back)
+            if (back && !EscapeGoesBackOnSelection())
             {
                 Open();
             }
@@ -238,6 +239,10 @@ public sealed class PauseMenu : Behaviour
         SceneRegistry scenes = Engine.Current.Scenes;
         return scenes.SceneCount > 1 && scenes.ActiveScene.BuildIndex > 0 ? 0 : null;
     }
+
+    /// <summary>Choosing a board, Escape goes back to the characters instead of pausing.</summary>
+    private static bool EscapeGoesBackOnSelection() =>
+        FindFirstObjectByType<SelectButton>() is { _isCharacterSelected: true } && !Input.GetGamepadButtonDown(GamepadButton.Start);
 
     private void KeepSettingsAfterSceneLoad()
     {

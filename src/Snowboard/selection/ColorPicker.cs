@@ -20,7 +20,7 @@ public sealed class ColorPicker : Behaviour
 
     private readonly List<Action> _clickHandlers = new();
 
-    /// <summary>The swatch picked last (stored, or the models' own before any pick).</summary>
+    /// <summary>The swatch picked last (here or on an earlier visit), or -1: the characters wear their own colours.</summary>
     public int SelectedIndex { get; private set; } = -1;
 
     protected override void Start()
@@ -34,8 +34,7 @@ public sealed class ColorPicker : Behaviour
             _swatches[i].AddClickListener(handler);
         }
 
-        int stored = LookSwatches.StoredIndex(_part);
-        MarkSelected(stored >= 0 ? stored : LookSwatches.DefaultIndex);
+        MarkSelected(LookSwatches.StoredIndex(_part));
     }
 
     protected override void OnDestroy()

@@ -12,9 +12,6 @@ public static class LookSwatches
     public const string SkinKey = "skinColor";
     public const string HairKey = "hairColor";
 
-    /// <summary>The swatch the models are built with, ringed on a picker until the player picks.</summary>
-    public const int DefaultIndex = 1;
-
     public static readonly Color[] SkinTones =
     [
         new(0.98f, 0.84f, 0.72f),
@@ -51,7 +48,7 @@ public static class LookSwatches
         Texture?[] cache = part == LookPart.Skin ? s_skinTextures : s_hairTextures;
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, cache.Length);
-        return cache[index] ??= MakeTexture(ColorOf(part, index), $"{part} {index}");
+        return cache[index] ??= Solid(ColorOf(part, index), $"{part} {index}");
     }
 
     /// <summary>The stored pick, or -1 when there is none; a value out of range (an edited or older save) counts as none.</summary>
@@ -63,8 +60,8 @@ public static class LookSwatches
 
     public static void Store(LookPart part, int index) => Prefs.SetInt(KeyOf(part), index);
 
-    // A plain swatch: the lit shader multiplies it with the vertex colours, so the models' skin and hair are white.
-    private static Texture MakeTexture(Color color, string name)
+    /// <summary>A texture of one colour. The lit shader multiplies it with the vertex colours, so skin and hair that take picks are drawn in shades of white.</summary>
+    public static Texture Solid(Color color, string name)
     {
         var texture = new Texture(4, 4, name);
         for (int y = 0; y < 4; y++)

@@ -19,22 +19,22 @@ public sealed class SelectionKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A))
+        if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft))
         {
             Press(_leftButton);
         }
 
-        if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.D))
+        if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.D) || Input.GetGamepadButtonDown(GamepadButton.DpadRight))
         {
             Press(_rightButton);
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South))
         {
             Press(_selectButton);
         }
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.East))
         {
             _select?.Back();
         }

@@ -9,7 +9,7 @@ public static class SettingsApplier
     public static Action<bool>? ServicesSwitch { get; set; }
 
     /// <summary>How the picture's quality switches are set (fog, trees, post-processing), once something draws them.</summary>
-    public static Action<GameSettings>? QualitySwitch { get; set; }
+    public static Action<GameSettings>? QualitySwitch { get; set; } = QualitySwitches.Apply;
 
     /// <summary>Applies <paramref name="settings"/>; the services switch only when they differ from <paramref name="previous"/>, so a launch keeps what the deployment chose.</summary>
     public static void Apply(GameSettings settings, GameSettings? previous = null)

@@ -120,7 +120,7 @@ public sealed class PauseMenuTests : IDisposable
         }
         finally
         {
-            SettingsApplier.QualitySwitch = null;
+            SettingsApplier.QualitySwitch = QualitySwitches.Apply;
             GhostRun.s_showGhost = true;
         }
     }

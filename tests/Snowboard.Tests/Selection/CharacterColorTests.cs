@@ -1,4 +1,5 @@
 using Piste;
+using Snowboard.Content;
 
 namespace Snowboard.Tests.Selection;
 
@@ -81,6 +82,57 @@ public sealed class CharacterColorTests : IDisposable
 
         Assert.Null(character.skin_Mat!.MainTexture);
         Assert.Equal(value, Prefs.GetInt(LookSwatches.SkinKey, -2));
+    }
+
+    [Fact]
+    public void A_figure_wears_its_own_skin_and_hair_until_a_pick_and_then_the_pick()
+    {
+        // The bearded one: the beard is hair too.
+        const int bearded = 3;
+        CharacterLook look = CharacterLooks.All[bearded];
+        var parent = new GameObject("Stand");
+        Character figure = RiderFigure.Build(parent, bearded, 0);
+        int before = HeadTriangles(figure);
+        CustomizableCharacter character = CharacterColours.MakeCustomizable(figure, look);
+
+        Assert.Equal(before, HeadTriangles(figure));
+        Assert.Equal(look.Skin.R, character.skin_Mat!.MainTexture!.GetPixel(0, 0).R, 2);
+        Assert.Equal(look.HairColor.G, character.hair_Mat!.MainTexture!.GetPixel(0, 0).G, 2);
+        MeshRenderer hair = FindPart(figure, "Hair");
+        Assert.Same(character.hair_Mat, hair.Material);
+        Color shade = hair.Mesh!.Colors![0];
+        Assert.Equal(shade.R, shade.B);
+
+        character.skinColorPicker = _skinPicker;
+        character.Enabled = false;
+        character.Enabled = true;
+        _skinPicker.Pick(0);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 0), FindPart(figure, "Skin").Material!.MainTexture);
+    }
+
+    private static int HeadTriangles(Character figure)
+    {
+        var renderers = new List<MeshRenderer>();
+        figure.GameObject.GetComponentsInChildren(renderers);
+        int triangles = 0;
+        foreach (MeshRenderer renderer in renderers)
+        {
+            string name = renderer.GameObject.Name;
+            string parent = renderer.Transform.Parent!.GameObject.Name;
+            if (name is "Head Mesh" or "Neck Mesh" || parent is "Head Mesh" or "Neck Mesh")
+            {
+                triangles += renderer.Mesh!.TriangleCount;
+            }
+        }
+
+        return triangles;
+    }
+
+    private static MeshRenderer FindPart(Character figure, string name)
+    {
+        var renderers = new List<MeshRenderer>();
+        figure.GameObject.GetComponentsInChildren(renderers);
+        return renderers.First(r => r.GameObject.Name == name && r.Transform.Parent!.GameObject.Name == "Head Mesh");
     }
 
     private static ColorPicker Picker(LookPart part)

@@ -4,8 +4,11 @@ using Snowboard.Content;
 namespace Snowboard.Tests.Selection;
 
 /// <summary>The two select presses: character, then board and the course.</summary>
-public sealed class SelectButtonTests
+public sealed class SelectButtonTests : IDisposable
 {
+    // The analytics dispatcher switches the process-wide log off when it starts.
+    public void Dispose() => Log.Enabled = true;
+
     [Fact]
     public void The_first_press_swaps_the_carousels_and_the_second_loads_the_course_once()
     {

@@ -71,18 +71,21 @@ public sealed class SelectionSceneTests : IDisposable
     [Fact]
     public void The_screen_opens_on_the_stored_choice_and_shows_the_stored_colours()
     {
-        Prefs.SetInt("character", 3);
+        int last = SelectionRoster.CharacterCount - 1;
+        Prefs.SetInt("character", last);
         Prefs.SetInt("snowboard", 2);
         Prefs.SetInt(LookSwatches.SkinKey, 4);
         Open();
 
-        Assert.Equal(3, Characters._currentCharacterNumber);
-        Assert.Equal(-3f * SelectionScene.CharacterSpacing, Characters.Transform.Position.X, 3);
+        Assert.Equal(last, Characters._currentCharacterNumber);
+        Assert.Equal(-last * SelectionScene.CharacterSpacing, Characters.Transform.Position.X, 3);
         Assert.True(Button("Left Arrow").Interactable);
         Assert.False(Button("Right Arrow").Interactable);
         CustomizableCharacter look = EngineObject.FindFirstObjectByType<CustomizableCharacter>()!;
         Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 4), look.skin_Mat!.MainTexture);
-        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, LookSwatches.DefaultIndex), look.hair_Mat!.MainTexture);
+
+        // No hair was picked: the character keeps its own.
+        Assert.Equal(CharacterLooks.All[0].HairColor, look.hair_Mat!.MainTexture!.GetPixel(0, 0), new ColorComparer());
 
         Click(Button("Select"));
         _host.RunFrame();
@@ -108,6 +111,13 @@ public sealed class SelectionSceneTests : IDisposable
         var bodies = new List<SkinnedMeshRenderer>();
         GameObject.Find("Characters")!.GetComponentsInChildren(bodies);
         Assert.All(bodies, b => Assert.Equal(50f, b.GetBlendShapeWeight(0), 3));
+    }
+
+    private sealed class ColorComparer : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.02f;
+
+        public int GetHashCode(Color c) => 0;
     }
 
     private void Open()

@@ -47,6 +47,7 @@ public sealed partial class CourseBuilder
         var group = new GameObject(Named("Seagull Group", element), _scene);
         group.Transform.Position = place;
         var random = new GameRandom(element.seed);
+        var seagulls = new List<Seagul>(element.count);
         for (int i = 0; i < element.count; i++)
         {
             float angle = random.Range(0f, MathF.Tau);
@@ -56,6 +57,7 @@ public sealed partial class CourseBuilder
             GameObject bird = group.CreateChild($"Seagull {i}");
             bird.Transform.Position = new Vector3(x, _surface.HeightAt(x, z), z);
             bird.Transform.Rotation = Yaw(random.Range(0f, 360f));
+            seagulls.Add(BirdModel.Attach(bird, _birdParts ??= new BirdModel.Parts()));
         }
 
         GameObject zone = group.CreateChild("Seagull Zone");
@@ -63,6 +65,7 @@ public sealed partial class CourseBuilder
         var box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(element.triggerWidth, 8f, element.triggerLength);
         box.IsTrigger = true;
+        zone.AddComponent<SeagulTrigger>()._seaguls = seagulls;
     }
 
     /// <summary>The flock spawner's object, above the start; its settings are the element's.</summary>
@@ -70,6 +73,14 @@ public sealed partial class CourseBuilder
     {
         var spawner = new GameObject(Named("Flock Spawner", element), _scene);
         spawner.Transform.Position = Place(element);
+        var flocks = spawner.AddComponent<FlockSpawner>();
+        flocks._minInterval = element.minInterval;
+        flocks._maxInterval = element.maxInterval;
+        flocks._player = _rider.Transform;
+        for (int t = 0; t < element.templates; t++)
+        {
+            flocks._flockTemplates.Add(FlockTemplates.Create(t, element.flockSize, _birdParts ??= new BirdModel.Parts()));
+        }
     }
 
     /// <summary>The mission captions, stacked in the middle of the screen until the run starts.</summary>
@@ -90,4 +101,5 @@ public sealed partial class CourseBuilder
     }
 
     private readonly List<UILabel> _missionCaptions = new();
+    private BirdModel.Parts? _birdParts;
 }

@@ -5,7 +5,7 @@ namespace Snowboard.Content;
 
 /// <summary>
 /// The two body blends of a torso mesh standing on its y axis: shape 0 "Build" fills the body out
-/// round the middle, shape 1 "Shoulders" broadens the top.
+/// round the middle, shape 1 "Shoulders" broadens the top along the shoulders' axis.
 /// </summary>
 public static class BodyShapes
 {
@@ -16,7 +16,9 @@ public static class BodyShapes
     private const float BuildGrowth = 0.4f;
     private const float ShoulderGrowth = 0.5f;
 
-    public static void AddTo(Mesh torso)
+    /// <param name="torso">The mesh; its shapes are added to it.</param>
+    /// <param name="across">The unit axis from shoulder to shoulder, in the mesh's space.</param>
+    public static void AddTo(Mesh torso, Vector3 across)
     {
         ArgumentNullException.ThrowIfNull(torso);
         Vector3[] vertices = torso.Vertices;
@@ -33,7 +35,7 @@ public static class BodyShapes
             build[i] = new Vector3(v.X, 0f, v.Z) * (BuildGrowth * belly);
 
             float top = MathUtil.Clamp01((h - 0.45f) / 0.4f);
-            shoulders[i] = new Vector3(v.X * ShoulderGrowth * top * top, 0f, 0f);
+            shoulders[i] = across * (Vector3.Dot(v, across) * ShoulderGrowth * top * top);
         }
 
         torso.AddBlendShape(Build, build);

@@ -9,6 +9,13 @@ internal sealed class SelectionOverlay
     private static readonly Color s_ink = new(0.12f, 0.25f, 0.45f);
     private static readonly Color s_panel = new(1f, 1f, 1f, 0.74f);
 
+    private readonly Scene _scene;
+
+    private SelectionOverlay(Scene scene)
+    {
+        _scene = scene;
+    }
+
     public UIButton Left { get; private set; } = null!;
     public UIButton Right { get; private set; } = null!;
     public UIButton Select { get; private set; } = null!;
@@ -21,10 +28,10 @@ internal sealed class SelectionOverlay
     public UISlider BuildSlider { get; private set; } = null!;
     public UISlider ShouldersSlider { get; private set; } = null!;
 
-    public static SelectionOverlay Build()
+    public static SelectionOverlay Build(Scene scene)
     {
         UIModule.Current.ReferenceResolution = new Vector2(1280f, 720f);
-        var overlay = new SelectionOverlay();
+        var overlay = new SelectionOverlay(scene);
         overlay.AddTitle();
         overlay.AddButtons();
         overlay.AddLookPanel();
@@ -41,7 +48,7 @@ internal sealed class SelectionOverlay
         Prompt.Color = new Color(0.1f, 0.24f, 0.46f);
         Prompt.ShadowColor = new Color(1f, 1f, 1f, 0.55f);
 
-        UIImage ribbon = new GameObject("Caption Ribbon").AddComponent<UIImage>();
+        UIImage ribbon = new GameObject("Caption Ribbon", _scene).AddComponent<UIImage>();
         ribbon.Anchor = UIAnchor.Bottom;
         ribbon.AnchoredPosition = new Vector2(0f, 160f);
         ribbon.Size = new Vector2(230f, 52f);
@@ -79,7 +86,7 @@ internal sealed class SelectionOverlay
 
     private void AddLookPanel()
     {
-        LookPanel = new GameObject("Look");
+        LookPanel = new GameObject("Look", _scene);
         UIImage colours = Panel("Colours", UIAnchor.BottomLeft, new Vector2(24f, 24f), new Vector2(372f, 176f));
         colours.Transform.SetParent(LookPanel.Transform, false);
         SkinPicker = Picker(colours, LookPart.Skin, "Skin", -30f);
@@ -92,17 +99,17 @@ internal sealed class SelectionOverlay
         ShouldersSlider = Slider(body, "Shoulders", -108f);
     }
 
-    private static ColorPicker Picker(UIImage panel, LookPart part, string title, float top)
+    private ColorPicker Picker(UIImage panel, LookPart part, string title, float top)
     {
         UILabel label = ChildLabel(panel, title, new Vector2(20f, top), 24f);
         label.Size = new Vector2(200f, 30f);
-        var row = new GameObject(title + " Picker");
+        var row = new GameObject(title + " Picker", _scene);
         row.Transform.SetParent(panel.Transform, false);
         ColorPicker picker = row.AddComponent<ColorPicker>();
         picker._part = part;
         for (int i = 0; i < LookSwatches.Count(part); i++)
         {
-            var swatch = new GameObject($"{title} {i}");
+            var swatch = new GameObject($"{title} {i}", _scene);
             swatch.Transform.SetParent(panel.Transform, false);
             UIButton button = swatch.AddComponent<UIButton>();
             button.Anchor = UIAnchor.TopLeft;
@@ -117,7 +124,7 @@ internal sealed class SelectionOverlay
             picker._swatches.Add(button);
         }
 
-        var ring = new GameObject(title + " Ring");
+        var ring = new GameObject(title + " Ring", _scene);
         UIImage image = ring.AddComponent<UIImage>();
         image.Shape = UIImageShape.Ellipse;
         image.Size = new Vector2(50f, 50f);
@@ -130,11 +137,11 @@ internal sealed class SelectionOverlay
         return picker;
     }
 
-    private static UISlider Slider(UIImage panel, string title, float top)
+    private UISlider Slider(UIImage panel, string title, float top)
     {
         UILabel label = ChildLabel(panel, title, new Vector2(20f, top), 24f);
         label.Size = new Vector2(200f, 30f);
-        var slider = new GameObject(title + " Slider").AddComponent<UISlider>();
+        var slider = new GameObject(title + " Slider", _scene).AddComponent<UISlider>();
         slider.Transform.SetParent(panel.Transform, false);
         slider.Anchor = UIAnchor.TopLeft;
         slider.Pivot = new Vector2(0f, 1f);
@@ -144,9 +151,9 @@ internal sealed class SelectionOverlay
         return slider;
     }
 
-    private static UIImage Panel(string name, UIAnchor anchor, Vector2 position, Vector2 size)
+    private UIImage Panel(string name, UIAnchor anchor, Vector2 position, Vector2 size)
     {
-        UIImage panel = new GameObject(name).AddComponent<UIImage>();
+        UIImage panel = new GameObject(name, _scene).AddComponent<UIImage>();
         panel.Anchor = anchor;
         panel.Pivot = Vector2.Zero;
         panel.AnchoredPosition = position;
@@ -156,9 +163,9 @@ internal sealed class SelectionOverlay
         return panel;
     }
 
-    private static UILabel ChildLabel(UIImage panel, string text, Vector2 position, float fontSize)
+    private UILabel ChildLabel(UIImage panel, string text, Vector2 position, float fontSize)
     {
-        UILabel label = new GameObject(text + " Label").AddComponent<UILabel>();
+        UILabel label = new GameObject(text + " Label", _scene).AddComponent<UILabel>();
         label.Transform.SetParent(panel.Transform, false);
         label.Anchor = UIAnchor.TopLeft;
         label.Pivot = new Vector2(0f, 1f);
@@ -172,9 +179,9 @@ internal sealed class SelectionOverlay
         return label;
     }
 
-    private static UILabel Label(string name, UIAnchor anchor, Vector2 position, Vector2 size, float fontSize)
+    private UILabel Label(string name, UIAnchor anchor, Vector2 position, Vector2 size, float fontSize)
     {
-        UILabel label = new GameObject(name).AddComponent<UILabel>();
+        UILabel label = new GameObject(name, _scene).AddComponent<UILabel>();
         label.Anchor = anchor;
         label.AnchoredPosition = position;
         label.Size = size;
@@ -182,9 +189,9 @@ internal sealed class SelectionOverlay
         return label;
     }
 
-    private static UIButton Button(string name, UIAnchor anchor, Vector2 position, Vector2 size, string text, float fontSize)
+    private UIButton Button(string name, UIAnchor anchor, Vector2 position, Vector2 size, string text, float fontSize)
     {
-        UIButton button = new GameObject(name).AddComponent<UIButton>();
+        UIButton button = new GameObject(name, _scene).AddComponent<UIButton>();
         button.Anchor = anchor;
         button.AnchoredPosition = position;
         button.Size = size;

@@ -24,31 +24,18 @@ public static class SelectionScene
     {
         ServicesObject.AddTo();
         SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(36f, 28f, 0f));
-        SelectionStage.Build();
-        AddCamera();
+        SelectionStage.Build(scene);
+        AddCamera(scene);
 
-        SelectionOverlay overlay = SelectionOverlay.Build();
-        var skin = Palette.Lit("Skin", Color.White);
-        skin.MainTexture = LookSwatches.TextureOf(LookPart.Skin, LookSwatches.DefaultIndex);
-        var hair = Palette.Lit("Hair", Color.White);
-        hair.MainTexture = LookSwatches.TextureOf(LookPart.Hair, LookSwatches.DefaultIndex);
-
-        var boardMaterials = new Material[SelectionRoster.BoardCount];
-        for (int i = 0; i < boardMaterials.Length; i++)
-        {
-            boardMaterials[i] = SelectionRoster.BoardMaterial(i);
-        }
-
-        var characterRow = new GameObject("Characters");
+        SelectionOverlay overlay = SelectionOverlay.Build(scene);
+        var characterRow = new GameObject("Characters", scene);
         characterRow.Transform.Position = SelectionStage.Spot;
         for (int i = 0; i < SelectionRoster.CharacterCount; i++)
         {
-            CustomizableCharacter character = SelectionRoster.AddCharacter(characterRow.Transform, i, new Vector3(i * CharacterSpacing, 0f, 0f), skin, hair, boardMaterials[0]);
+            CustomizableCharacter character = SelectionRoster.AddCharacter(
+                characterRow.Transform, i, new Vector3(i * CharacterSpacing, 0f, 0f), overlay.BuildSlider, overlay.ShouldersSlider);
             character.skinColorPicker = overlay.SkinPicker;
             character.hairColorPicker = overlay.HairPicker;
-            var shaper = character.Transform.Find("Torso")!.GameObject.AddComponent<test_BlendShape>();
-            shaper.slider1 = overlay.BuildSlider;
-            shaper.slider2 = overlay.ShouldersSlider;
         }
 
         var characters = characterRow.AddComponent<CharacterSelector>();
@@ -57,11 +44,11 @@ public static class SelectionScene
         Wire(characters, overlay);
         Remember(characterRow, characters, "character", swayDegrees: 18f);
 
-        var boardRow = new GameObject("Snowboards");
+        var boardRow = new GameObject("Snowboards", scene);
         boardRow.Transform.Position = SelectionStage.Spot + new Vector3(0f, SelectionRoster.BoardStandingHeight + 0.02f, 0f);
         for (int i = 0; i < SelectionRoster.BoardCount; i++)
         {
-            SelectionRoster.AddBoard(boardRow.Transform, i, new Vector3(i, 0f, 0f), boardMaterials[i]);
+            SelectionRoster.AddBoard(boardRow.Transform, i, new Vector3(i, 0f, 0f));
         }
 
         var boards = boardRow.AddComponent<SnowboardSelector>();
@@ -75,7 +62,7 @@ public static class SelectionScene
         select._snowboards = boardRow;
         overlay.Back.AddClickListener(select.Back);
 
-        var screen = new GameObject("Selection Screen");
+        var screen = new GameObject("Selection Screen", scene);
         var keys = screen.AddComponent<SelectionKeys>();
         keys._leftButton = overlay.Left;
         keys._rightButton = overlay.Right;
@@ -85,8 +72,8 @@ public static class SelectionScene
         texts._select = select;
         texts._characterCarousel = characters;
         texts._boardCarousel = boards;
-        texts._characterNames = SelectionRoster.CharacterNames;
-        texts._boardNames = SelectionRoster.BoardNames;
+        texts._characterNames = SelectionRoster.CharacterNames();
+        texts._boardNames = SelectionRoster.BoardNames();
         texts._prompt = overlay.Prompt;
         texts._caption = overlay.Caption;
         texts._selectButton = overlay.Select;
@@ -94,13 +81,13 @@ public static class SelectionScene
         texts._lookPanel = overlay.LookPanel;
     }
 
-    private static void AddCamera()
+    private static void AddCamera(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = new GameObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 1.85f, -1.8f);
         camera.Transform.Rotation = Rotation.Look(new Vector3(0f, 1.3f, SelectionStage.Spot.Z) - camera.Transform.Position);
         Camera cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 34f;
+        cam.FieldOfView = 30f;
         cam.FarClip = 260f;
         cam.RendererIndex = 1;
     }

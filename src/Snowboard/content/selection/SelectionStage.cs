@@ -18,13 +18,13 @@ internal static class SelectionStage
     private const float TerraceHeight = 0.3f;
     private const float StageRadius = 1.55f;
 
-    public static void Build()
+    public static void Build(Scene scene)
     {
-        AddSnowfield();
-        AddStage();
-        AddHills();
-        AddPines();
-        AddSnowfall();
+        AddSnowfield(scene);
+        AddStage(scene);
+        AddHills(scene);
+        AddPines(scene);
+        AddSnowfall(scene);
     }
 
     /// <summary>Height of the snowfield: flat round the stage, rising in soft waves toward the hills.</summary>
@@ -36,7 +36,7 @@ internal static class SelectionStage
             + 0.25f * MathF.Sin(x * 0.21f + z * 0.13f) * MathF.Min(1f, rise / 6f);
     }
 
-    private static void AddSnowfield()
+    private static void AddSnowfield(Scene scene)
     {
         const int columns = 61, rows = 46;
         const float width = 120f, near = -6f, far = 84f;
@@ -73,10 +73,10 @@ internal static class SelectionStage
         var mesh = new Mesh("Snowfield");
         mesh.SetData(vertices, indices, null, colors);
         mesh.SetGridLayout(columns, rows);
-        AddRenderer("Snowfield", mesh, Palette.Lit("Snow", Color.White), Vector3.Zero);
+        AddRenderer(scene, "Snowfield", mesh, Palette.Lit("Snow", Color.White), Vector3.Zero);
     }
 
-    private static void AddStage()
+    private static void AddStage(Scene scene)
     {
         var wood = new Color(0.52f, 0.34f, 0.22f);
         var darkWood = new Color(0.40f, 0.25f, 0.16f);
@@ -87,9 +87,9 @@ internal static class SelectionStage
 
         // Fresh snow on top, a little short of the rim, tinted toward the sky.
         b.AddCylinder(new Vector3(0f, StageHeight - 0.02f, 0f), StageRadius - 0.1f, 0.04f, new Color(0.86f, 0.93f, 1f), null, 48);
-        AddRenderer("Stage", b.ToMesh("Stage"), Palette.Lit("Stage", Color.White), Spot with { Y = 0f });
+        AddRenderer(scene, "Stage", b.ToMesh("Stage"), Palette.Lit("Stage", Color.White), Spot with { Y = 0f });
 
-        AddRenderer("Snowman", SnowmanMesh(), Palette.Lit("Snowman", Color.White), new Vector3(-3.3f, TerraceHeight, 9.5f));
+        AddRenderer(scene, "Snowman", SnowmanMesh(), Palette.Lit("Snowman", Color.White), new Vector3(-3.3f, TerraceHeight, 9.5f));
     }
 
     private static Mesh SnowmanMesh()
@@ -108,7 +108,7 @@ internal static class SelectionStage
         return b.ToMesh("Snowman");
     }
 
-    private static void AddHills()
+    private static void AddHills(Scene scene)
     {
         var hill = new MeshBuilder();
         hill.AddEllipsoid(Vector3.Zero, new Vector3(1f, 1f, 1f), Palette.Snow, null, 20, 10);
@@ -124,12 +124,12 @@ internal static class SelectionStage
         ];
         foreach ((Vector3 at, Vector3 size) in hills)
         {
-            MeshRenderer renderer = AddRenderer("Hill", mesh, snow, at);
+            MeshRenderer renderer = AddRenderer(scene, "Hill", mesh, snow, at);
             renderer.Transform.LocalScale = size;
         }
     }
 
-    private static void AddPines()
+    private static void AddPines(Scene scene)
     {
         var b = new MeshBuilder();
         var trunk = new Color(0.42f, 0.3f, 0.22f);
@@ -143,7 +143,7 @@ internal static class SelectionStage
         (Vector3 At, float Scale)[] framing = [(new(-6f, 0f, 14f), 0.9f), (new(5.6f, 0f, 13f), 1f), (new(7.6f, 0f, 16.5f), 0.75f)];
         foreach ((Vector3 at, float size) in framing)
         {
-            MeshRenderer tree = AddRenderer("Pine", pine, material, at with { Y = FieldHeight(at.X, at.Z) - 0.1f });
+            MeshRenderer tree = AddRenderer(scene, "Pine", pine, material, at with { Y = FieldHeight(at.X, at.Z) - 0.1f });
             tree.Transform.LocalScale = new Vector3(size);
         }
 
@@ -153,16 +153,16 @@ internal static class SelectionStage
             float side = i % 2 == 0 ? -1f : 1f;
             float z = random.Range(16f, 52f);
             float x = side * random.Range(6f + z * 0.25f, 16f + z * 0.7f);
-            MeshRenderer tree = AddRenderer("Pine", pine, material, new Vector3(x, FieldHeight(x, z) - 0.1f, z));
+            MeshRenderer tree = AddRenderer(scene, "Pine", pine, material, new Vector3(x, FieldHeight(x, z) - 0.1f, z));
             float scale = random.Range(0.8f, 1.5f);
             tree.Transform.LocalScale = new Vector3(scale);
             tree.Transform.Rotation = Rotation.FromAxisAngle(Vector3.UnitY, random.Range(0f, 360f));
         }
     }
 
-    private static void AddSnowfall()
+    private static void AddSnowfall(Scene scene)
     {
-        var snowfall = new GameObject("Snowfall");
+        var snowfall = new GameObject("Snowfall", scene);
         snowfall.Transform.Position = new Vector3(0f, 7f, 7f);
         snowfall.Transform.Rotation = Rotation.FromEuler(90f, 0f, 0f);
         ParticleSystem flakes = snowfall.AddComponent<ParticleSystem>();
@@ -178,9 +178,9 @@ internal static class SelectionStage
         flakes.StartColor = new Color(1f, 1f, 1f, 0.9f);
     }
 
-    private static MeshRenderer AddRenderer(string name, Mesh mesh, Material material, Vector3 position)
+    private static MeshRenderer AddRenderer(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
     {
-        var item = new GameObject(name);
+        var item = new GameObject(name, scene);
         item.Transform.Position = position;
         MeshRenderer renderer = item.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
