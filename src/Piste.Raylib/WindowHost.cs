@@ -84,8 +84,9 @@ public sealed class WindowHost
     private WindowRunResult Loop(Engine engine, ApplicationSettings app, RenderWorld world, InputModule inputModule, RaylibInput input, RaylibRenderer renderer, RaylibAudio audio, bool vsync)
     {
         int? maxFrames = _options.MaxFrames;
-        var times = new List<double>(maxFrames ?? 4096);
-        var work = new List<double>(maxFrames ?? 4096);
+        int window = Math.Min(maxFrames ?? FrameTimeWindow.DefaultCapacity, FrameTimeWindow.DefaultCapacity);
+        var times = new FrameTimeWindow(Math.Max(1, window));
+        var work = new FrameTimeWindow(Math.Max(1, window));
         var clock = Stopwatch.StartNew();
         bool paused = false;
         bool fullscreen = false;
@@ -168,7 +169,7 @@ public sealed class WindowHost
         double? allocated = frames > WarmUpFrames
             ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames)
             : null;
-        return new WindowRunResult(frames, times, work, renderer.LastScreenshot, allocated);
+        return new WindowRunResult(frames, times.ToArray(), work.ToArray(), renderer.LastScreenshot, allocated);
     }
 
     /// <summary>Sleeps in short slices until <paramref name="deadline"/>, polling raylib's events between them so that no tap falls between frames.</summary>

@@ -241,6 +241,4 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string name) => Piste.Engine.Current.Lifecycle.FindByName(name);
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
-
-    internal void SetActiveSelfWithoutCallbacks(bool value) => _activeSelf = value;
 }

@@ -52,9 +52,6 @@ public sealed partial class PhysicsWorld : EngineModule
         set => _gravity = value;
     }
 
-    /// <summary>Fixed steps simulated so far.</summary>
-    public long StepCount => _stepCount;
-
     /// <summary>Bodies in the simulation (enabled rigid bodies on active objects).</summary>
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 

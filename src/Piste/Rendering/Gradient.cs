@@ -21,8 +21,6 @@ public sealed class Gradient
         }
     }
 
-    public int KeyCount => _keys.Count;
-
     /// <summary>Adds a key; its position is clamped to 0..1 and keys stay sorted by position.</summary>
     public void AddKey(float position, Color color)
     {
