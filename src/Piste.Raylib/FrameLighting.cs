@@ -46,7 +46,7 @@ internal readonly record struct FrameLighting(
         Vector3 ambient = n.Y >= 0f ? Vector3.Lerp(AmbientEquator, AmbientSky, n.Y) : Vector3.Lerp(AmbientEquator, AmbientGround, -n.Y);
         float wrap = Math.Clamp((Vector3.Dot(n, -LightDirection) + 0.35f) / 1.35f, 0f, 1f);
         wrap = wrap * wrap * (3f - 2f * wrap);
-        Vector3 shade = ambient * Vector3.Lerp(new Vector3(0.72f, 0.80f, 1.0f), Vector3.One, wrap);
+        Vector3 shade = ambient * Vector3.Lerp(new Vector3(0.80f, 0.86f, 1.0f), Vector3.One, wrap);
         return shade + LightColor * wrap;
     }
 

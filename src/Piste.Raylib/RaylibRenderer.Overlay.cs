@@ -149,6 +149,7 @@ public sealed partial class RaylibRenderer
             return;
         }
 
+        FontFace font = label.Bold ? _boldFont : _font;
         IReadOnlyList<TextRun> runs = label.Runs;
         float baseSize = label.FontSize * scale;
         _lines.Clear();
@@ -167,7 +168,7 @@ public sealed partial class RaylibRenderer
                     continue;
                 }
 
-                width += _font.Advance(rune.Value, size);
+                width += font.Advance(rune.Value, size);
                 tallest = MathF.Max(tallest, size);
             }
         }
@@ -215,11 +216,11 @@ public sealed partial class RaylibRenderer
                 var at = new Vector2(x, y + (lineHeight - size) * BaselineShare);
                 if (hasShadow)
                 {
-                    _font.Draw(rune.Value, at + new Vector2(shadowOffset * 0.5f, shadowOffset), size, shade);
+                    font.Draw(rune.Value, at + new Vector2(shadowOffset * 0.5f, shadowOffset), size, shade);
                 }
 
-                _font.Draw(rune.Value, at, size, main);
-                x += _font.Advance(rune.Value, size);
+                font.Draw(rune.Value, at, size, main);
+                x += font.Advance(rune.Value, size);
             }
         }
     }

@@ -46,6 +46,12 @@ public sealed partial class RaylibRenderer
             ShadeSky(sky, rotation, _frustum, width, height);
         }
 
+        // After the sky: a texture pass of its own would end this one.
+        if (_postActive)
+        {
+            BeginPostTarget(width, height, camera.BackgroundColor);
+        }
+
         // The mirror: camera space is left-handed with +z ahead; OpenGL's eye space looks down −z.
         Matrix4x4 view = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         Matrix4x4.Invert(view, out view);
@@ -80,6 +86,10 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixProjection(oldProjection);
         Rlgl.SetMatrixModelView(oldModelView);
         Rlgl.DisableDepthTest();
+        if (_postActive)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+        }
     }
 
     private static MeshProgram CreateProgram(int flags)
@@ -300,15 +310,27 @@ public sealed partial class RaylibRenderer
             SetProperty(program, material, "_cloudHeight");
         }
 
+        if (snow)
+        {
+            // Unset, both centres sit at the camera: no contact shade, no gradient.
+            var unset = new MaterialProperty(MaterialPropertyKind.Vector, new Vector4(_cameraPosition + new Vector3(0f, 1000f, 0f), 0f));
+            SetProperty(program, material, "_PositionMoving", unset);
+            SetProperty(program, material, "_GradientCenterPos", new MaterialProperty(MaterialPropertyKind.Vector, new Vector4(_cameraPosition, 0f)));
+        }
+
         program.SetTint(material.Color.ToRaylib(), texture is null ? _white : _textures.Get(texture));
         return program;
     }
 
-    private void SetProperty(MeshProgram program, Material material, string name)
+    private void SetProperty(MeshProgram program, Material material, string name, MaterialProperty? fallback = null)
     {
         if (material.TryGet(name, out MaterialProperty property) || _world.Globals.TryGet(name, out property))
         {
             program.SetProperty(name, property);
+        }
+        else if (fallback is { } value)
+        {
+            program.SetProperty(name, value);
         }
     }
 

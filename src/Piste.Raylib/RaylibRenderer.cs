@@ -27,7 +27,6 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     private FontFace _boldFont = null!;
     private Texture2D _white;
     private Texture2D _dot;
-    private Texture2D _vignette;
     private int _frame;
     private bool _disposed;
 
@@ -72,10 +71,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         _dot = Raylib_cs.Raylib.LoadTextureFromImage(dot);
         Raylib_cs.Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
         Raylib_cs.Raylib.UnloadImage(dot);
-        Image vignette = Raylib_cs.Raylib.GenImageGradientRadial(256, 256, 0.6f, new RlColor(0, 0, 0, 0), new RlColor(12, 28, 56, 70));
-        _vignette = Raylib_cs.Raylib.LoadTextureFromImage(vignette);
-        Raylib_cs.Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.UnloadImage(vignette);
+        LoadPost();
     }
 
     protected override void OnRender()
@@ -93,10 +89,11 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         Raylib_cs.Raylib.ClearBackground(clear.ToRaylib());
         if (camera is not null)
         {
+            _postActive = camera.RendererIndex == 1;
             DrawScene(camera, settings, width, height);
-            if (camera.RendererIndex == 1)
+            if (_postActive)
             {
-                DrawPostEffects(width, height);
+                DrawPost(width, height);
             }
         }
 
@@ -160,21 +157,11 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
 
         Raylib_cs.Raylib.UnloadTexture(_white);
         Raylib_cs.Raylib.UnloadTexture(_dot);
-        Raylib_cs.Raylib.UnloadTexture(_vignette);
+        UnloadPost();
     }
 
     /// <summary>Saves what the window shows now to a PNG file.</summary>
     public void SaveScreenshotNow(string path) => SaveScreenshot(path);
-
-    /// <summary>
-    /// Renderer 1's post-processing, kept to what software GL affords: a soft vignette that darkens
-    /// the corners toward blue, in one stretched texture over the scene (under the overlay).
-    /// </summary>
-    private void DrawPostEffects(int width, int height)
-    {
-        var source = new Rectangle(0, 0, _vignette.Width, _vignette.Height);
-        Raylib_cs.Raylib.DrawTexturePro(_vignette, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
-    }
 
     private void SaveScreenshot(string path)
     {

@@ -40,6 +40,7 @@ internal static class ShaderSources
         out float worldY;
         #endif
         #ifdef SNOW
+        uniform vec4 _GradientCenterPos;
         out vec3 worldPos;
         out vec3 worldNormal;
         #endif
@@ -56,7 +57,9 @@ internal static class ShaderSources
         #endif
             vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
         #ifdef SNOW
-            vec3 light = SnowLight(n, ambient);
+            // Snow near the gradient's centre (the camera) is a touch brighter than far snow.
+            float spread = smoothstep(12.0, 140.0, length(world.xyz - _GradientCenterPos.xyz));
+            vec3 light = SnowLight(n, ambient) * mix(1.03, 0.95, spread);
             worldPos = world.xyz;
             worldNormal = n;
         #else
@@ -89,12 +92,21 @@ internal static class ShaderSources
         in float worldY;
         uniform float _midYValue;
         uniform float _cloudHeight;
+        float CloudHash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float CloudNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(CloudHash(i), CloudHash(i + vec2(1.0, 0.0)), f.x), mix(CloudHash(i + vec2(0.0, 1.0)), CloudHash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         #endif
         #ifdef SNOW
         in vec3 worldPos;
         in vec3 worldNormal;
         uniform vec3 cameraPos;
         uniform vec3 lightDir;
+        uniform vec4 _PositionMoving;
         #endif
         uniform sampler2D texture0;
         uniform vec4 fogColor;
@@ -107,12 +119,20 @@ internal static class ShaderSources
             vec4 c = fragColor;
         #endif
         #ifdef CLOUDS
-            // Layers thin out toward the top and bottom of the stack and toward the quad's rim.
+            // Layers thin out toward the top and bottom of the stack, and each layer's rim is torn
+            // by its own noise (seeded by its height), so the stack reads as one lumpy volume.
             float halfH = max(_cloudHeight * 0.25, 0.0001);
-            float h = clamp(abs(worldY - _midYValue) / halfH, 0.0, 1.0);
-            float rim = smoothstep(0.5, 0.15, length(fragTexCoord - vec2(0.5)));
-            c.a *= (1.0 - 0.75 * h) * rim;
-            c.rgb *= mix(1.0, 0.82, clamp((_midYValue - worldY) / halfH, 0.0, 1.0));
+            float rel = (worldY - _midYValue) / halfH;
+            float h = clamp(abs(rel), 0.0, 1.0);
+            vec2 q = fragTexCoord - vec2(0.5);
+            float lump = CloudNoise(fragTexCoord * 4.0 + vec2(rel * 0.9, rel * 0.6)) * 0.6 + CloudNoise(fragTexCoord * 9.0 - vec2(rel)) * 0.4;
+            float edge = length(q) * (1.0 + h * 0.9) + (lump - 0.5) * 0.32;
+            float rim = smoothstep(0.48, 0.2, edge);
+            c.a *= (1.0 - 0.6 * h) * rim;
+            // Sunlit tops, greyer blue undersides.
+            float below = clamp(-rel, 0.0, 1.0);
+            float above = clamp(rel, 0.0, 1.0);
+            c.rgb *= mix(vec3(1.0), vec3(0.74, 0.79, 0.9), below) * (1.0 + 0.08 * above);
         #endif
         #ifdef SNOW
             // Glints: one cell in a few hundred catches the sun, chosen again as the eye moves.
@@ -122,6 +142,11 @@ internal static class ShaderSources
             float near = 1.0 - smoothstep(4.0, 18.0, length(worldPos - cameraPos));
             float sunward = clamp(dot(normalize(worldNormal), -lightDir) * 1.5, 0.0, 1.0);
             c.rgb += vec3(smoothstep(0.997, 0.9995, g) * near * sunward * 0.45);
+
+            // A soft shade on the snow right under the moving object ("_PositionMoving": the rider).
+            float across = length(worldPos.xz - _PositionMoving.xz);
+            float under = (1.0 - smoothstep(0.25, 1.3, across)) * (1.0 - smoothstep(0.4, 2.5, abs(worldPos.y - _PositionMoving.y)));
+            c.rgb *= 1.0 - 0.2 * under;
         #endif
             finalColor = vec4(mix(fogColor.rgb, c.rgb, fogFactor), c.a);
         }
@@ -138,7 +163,7 @@ internal static class ShaderSources
             float ndl = dot(n, -lightDir);
             float wrap = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
             wrap = wrap * wrap * (3.0 - 2.0 * wrap);
-            vec3 shade = ambient * mix(vec3(0.72, 0.80, 1.0), vec3(1.0), wrap);
+            vec3 shade = ambient * mix(vec3(0.80, 0.86, 1.0), vec3(1.0), wrap);
             return shade + lightColor * wrap;
         }
         """;
@@ -193,6 +218,33 @@ internal static class ShaderSources
             float glow = pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08;
             col += sunColor.rgb * sunColor.a * (disc + glow) * (1.0 - cloud * 0.6);
             finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Renderer 1's post pass over the scene's texture: a gentle contrast curve and a little more
+    /// colour, highlights warmed and shadows cooled, and a soft vignette that darkens the corners toward blue.
+    /// </summary>
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 resolution;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(vec3(l), c, 1.15);
+            c = c + (c - 0.5) * 0.10;
+            c += vec3(0.035, 0.018, -0.025) * smoothstep(0.55, 1.0, l);
+            c += vec3(-0.02, 0.0, 0.035) * (1.0 - smoothstep(0.05, 0.5, l));
+            vec2 p = gl_FragCoord.xy / resolution - 0.5;
+            p.x *= resolution.x / resolution.y;
+            float v = smoothstep(0.98, 0.38, length(p));
+            c *= mix(vec3(0.70, 0.76, 0.88), vec3(1.0), v);
+            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
 }

@@ -43,6 +43,14 @@ public sealed class WindowHost
         bool vsync = app.VSync;
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+
+        // The display can answer the check and still refuse the window (a busy or dying X server);
+        // every raylib call after that would crash in native code.
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the display refused to open a window");
+        }
+
         RaylibRenderer? renderer = null;
         using var audio = new RaylibAudio();
         try
@@ -50,10 +58,7 @@ public sealed class WindowHost
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetTargetFPS(0);
             Raylib_cs.Raylib.SetWindowMinSize(320, 240);
-            if (_options.Fullscreen)
-            {
-                Raylib_cs.Raylib.ToggleBorderlessWindowed();
-            }
+            app.Fullscreen |= _options.Fullscreen;
 
             RenderWorld world = engine.GetModule<RenderWorld>();
             InputModule inputModule = engine.GetModule<InputModule>();
@@ -79,10 +84,12 @@ public sealed class WindowHost
     private WindowRunResult Loop(Engine engine, ApplicationSettings app, RenderWorld world, InputModule inputModule, RaylibInput input, RaylibRenderer renderer, RaylibAudio audio, bool vsync)
     {
         int? maxFrames = _options.MaxFrames;
-        var times = new List<double>(maxFrames ?? 4096);
-        var work = new List<double>(maxFrames ?? 4096);
+        int window = Math.Min(maxFrames ?? FrameTimeWindow.DefaultCapacity, FrameTimeWindow.DefaultCapacity);
+        var times = new FrameTimeWindow(Math.Max(1, window));
+        var work = new FrameTimeWindow(Math.Max(1, window));
         var clock = Stopwatch.StartNew();
         bool paused = false;
+        bool fullscreen = false;
         int frames = 0;
         long allocatedAtWarmUp = 0;
         AudioModule sound = engine.GetModule<AudioModule>();
@@ -130,13 +137,19 @@ public sealed class WindowHost
             frames++;
             if (inputModule.GetKeyDown(Key.F11))
             {
+                app.Fullscreen = !app.Fullscreen;
+            }
+
+            if (app.Fullscreen != fullscreen)
+            {
+                fullscreen = app.Fullscreen;
                 Raylib_cs.Raylib.ToggleBorderlessWindowed();
             }
 
             bool done = last || app.QuitRequested || Raylib_cs.Raylib.WindowShouldClose();
             if (!done)
             {
-                int rate = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;
+                int rate = app.EffectiveFrameRate(DefaultFrameRate);
                 WaitUntil(clock, start + 1.0 / rate, input);
             }
 
@@ -156,7 +169,7 @@ public sealed class WindowHost
         double? allocated = frames > WarmUpFrames
             ? (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames)
             : null;
-        return new WindowRunResult(frames, times, work, renderer.LastScreenshot, allocated);
+        return new WindowRunResult(frames, times.ToArray(), work.ToArray(), renderer.LastScreenshot, allocated);
     }
 
     /// <summary>Sleeps in short slices until <paramref name="deadline"/>, polling raylib's events between them so that no tap falls between frames.</summary>

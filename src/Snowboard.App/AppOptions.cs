@@ -1,9 +1,14 @@
+using Snowboard.Content;
+
 namespace Snowboard.App;
 
 /// <summary>What the command line asked for, validated.</summary>
 internal sealed record AppOptions
 {
     public bool Headless { get; init; }
+
+    /// <summary>A course file to play instead of a registered scene, already checked.</summary>
+    public LoadedCourse? Course { get; init; }
 
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, needs <see cref="Seconds"/>).</summary>
     public int? Frames { get; init; }
@@ -23,11 +28,17 @@ internal sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Ended rounds after which the run stops; null plays on.</summary>
+    public int? Runs { get; init; }
+
     /// <summary>Let code steer the rider instead of the player.</summary>
     public bool Autopilot { get; init; }
 
     /// <summary>Keep the engine log on even where the game would switch it off.</summary>
     public bool ForceLog { get; init; }
+
+    /// <summary>Put settings.json back to its defaults before starting.</summary>
+    public bool ResetSettings { get; init; }
 
     /// <summary>Headless: write the run's sound to this WAV file.</summary>
     public string? WavPath { get; init; }

@@ -20,8 +20,12 @@ internal static class GameLauncher
         }
         finally
         {
-            // The services recorded into this run's data folder; whatever runs next starts clean.
+            // The services recorded into this run's data folder and switched the log off;
+            // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
+            Settings.UseDefaultsInMemory();
+            SettingsApplier.ServicesSwitch = null;
+            Log.Enabled = true;
         }
     }
 
@@ -43,16 +47,19 @@ internal static class GameLauncher
             engine.Store = new PersistentStore(options.DataDirectory);
             StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
-            string sceneName = options.Scene ?? SceneCatalog.WindowScene;
+            string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
             {
                 error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
                 return AppCommand.ExitUsage;
             }
 
+            AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
-            RideSound.Install();
-            RiderReport rider = RiderReport.Attach(options.Autopilot);
+            RoundRecorder? rounds = AttachRounds(options);
+            RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
+            using CoinReport coins = CoinReport.Attach();
+            using CourseSummary course = CourseSummary.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -93,7 +100,7 @@ internal static class GameLauncher
             }
 
             wall.Stop();
-            if (options.Frames is not null)
+            if (options.Frames is not null || options.Runs is not null)
             {
                 var summary = new RunSummary
                 {
@@ -107,6 +114,9 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
+                course.Fill(summary);
+                coins.Fill(summary);
+                FillRounds(summary, rounds);
                 FillServices(summary);
                 output.WriteLine(summary.ToJson());
             }
@@ -127,15 +137,19 @@ internal static class GameLauncher
         StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
 
-        string sceneName = options.Scene ?? SceneCatalog.DefaultScene;
+        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
         if (host.Engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(host.Engine.Scenes))}");
             return AppCommand.ExitUsage;
         }
 
+        AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
-        RiderReport rider = RiderReport.Attach(options.Autopilot);
+        RoundRecorder? rounds = AttachRounds(options);
+        RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
+        using CoinReport coins = CoinReport.Attach();
+        using CourseSummary course = CourseSummary.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -143,21 +157,29 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        RideSound.Install();
         host.Engine.GetModule<AudioModule>().Capture = wav;
         var wall = Stopwatch.StartNew();
-        host.RunFrames(frames, HeadlessFrameTime);
+        int ran = 0;
+        while (ran < frames && !host.Engine.Application.QuitRequested)
+        {
+            host.RunFrames(1, HeadlessFrameTime);
+            ran++;
+        }
+
         wall.Stop();
         host.Engine.GetModule<AudioModule>().Capture = null;
 
         var summary = new RunSummary
         {
             Scene = sceneName,
-            Frames = frames,
+            Frames = ran,
             SimulatedSeconds = Math.Round(host.Time.GameTime, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
+        course.Fill(summary);
+        coins.Fill(summary);
+        FillRounds(summary, rounds);
         FillServices(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
@@ -166,15 +188,54 @@ internal static class GameLauncher
     /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
     private static void StartServices(AppOptions options, TextWriter error)
     {
-        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
-        if (settings.Enabled)
+        if (options.ResetSettings)
         {
-            GameServices.UseLocalFiles(options.DataDirectory, Guid.NewGuid().ToString("N"), static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
+            Settings.ResetTo(options.DataDirectory);
         }
         else
         {
-            GameServices.TurnOff();
+            Settings.LoadFrom(options.DataDirectory);
         }
+
+        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
+        string session = Guid.NewGuid().ToString("N");
+        void Switch(bool on)
+        {
+            if (on)
+            {
+                GameServices.UseLocalFiles(options.DataDirectory, session, static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
+            }
+            else
+            {
+                GameServices.TurnOff();
+            }
+        }
+
+        Switch(settings.Enabled);
+        SettingsApplier.ServicesSwitch = Switch;
+    }
+
+    /// <summary>In a scene with a tap to play, rounds are recorded (and, with the autopilot, played) until --runs is reached.</summary>
+    private static RoundRecorder? AttachRounds(AppOptions options)
+    {
+        if (EngineObject.FindFirstObjectByType<TapToPlayButton>() is null)
+        {
+            return null;
+        }
+
+        return RoundRecorder.Install(options.Autopilot, options.Runs ?? 0);
+    }
+
+    private static void FillRounds(RunSummary summary, RoundRecorder? rounds)
+    {
+        if (rounds is null)
+        {
+            return;
+        }
+
+        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance))];
+        summary.BestDistance = rounds.Rounds.Count > 0 ? rounds.Rounds.Max(static r => r.Distance) : null;
+        summary.StoredBest = Prefs.HasKey(DistanceUI.BestKey) ? Prefs.GetInt(DistanceUI.BestKey) : null;
     }
 
     private static void FillServices(RunSummary summary)

@@ -46,8 +46,35 @@ internal sealed class RunSummary
     /// <summary>Fraction of the fixed steps spent in each state, by the state's name.</summary>
     public Dictionary<string, double>? StateFractions { get; set; }
 
+    /// <summary>How each round ended, in order; only scenes played in rounds (tap to play) fill it.</summary>
+    public List<RoundSummary>? Rounds { get; set; }
+
+    /// <summary>The longest distance of this run's rounds, whole metres.</summary>
+    public int? BestDistance { get; set; }
+
+    /// <summary>The best distance in the store at the end (only the lose screen writes it), when one is stored.</summary>
+    public int? StoredBest { get; set; }
+
     /// <summary>The analytics events sent during the run, in order.</summary>
     public List<string>? AnalyticsEvents { get; set; }
+
+    /// <summary>Course coins picked up during the run, across restarts.</summary>
+    public int? CoinsCollected { get; set; }
+
+    /// <summary>Flying coins that landed on the counter (each one coin in the wallet).</summary>
+    public int? CoinsArrived { get; set; }
+
+    /// <summary>The wallet's total in the store at the end.</summary>
+    public int? Wallet { get; set; }
+
+    /// <summary>How the course run stands at the end: Riding, Won or Lost; only course scenes fill it.</summary>
+    public string? Outcome { get; set; }
+
+    /// <summary>Whole metres ridden down the course from the start.</summary>
+    public int? Distance { get; set; }
+
+    /// <summary>How many triggers of each kind went off, by kind.</summary>
+    public Dictionary<string, int>? Triggers { get; set; }
 
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

@@ -98,7 +98,7 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
                         enabled = property.Value.GetBoolean();
                         break;
                     case ServicesProperty:
-                        warnings.WriteLine($"warning: {path}: $.{ServicesProperty} must be true or false; ignored.");
+                        // The player's settings reader reports a bad switch, once.
                         break;
                     case KeyProperty when property.Value.ValueKind == JsonValueKind.String:
                         key = property.Value.GetString();
@@ -107,7 +107,7 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
                         warnings.WriteLine($"warning: {path}: $.{KeyProperty} must be a string; ignored.");
                         break;
                     default:
-                        warnings.WriteLine($"warning: {path}: $.{property.Name} is not a known setting; ignored.");
+                        // The player's settings share the file; their reader reports what it does not know.
                         break;
                 }
             }

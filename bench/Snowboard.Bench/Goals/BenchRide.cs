@@ -31,7 +31,9 @@ internal sealed class BenchRide : IDisposable
 
     public bool Finished => Rider._isFinished;
 
-    public static string CourseName(SceneRegistry scenes) => scenes.IndexOf("GameDay") >= 0 ? "GameDay" : TestSlopeScene.Name;
+    private static LoadedCourse TestSlope => CourseScenes.Course(CourseScenes.TestSlope);
+
+    public static string CourseName(SceneRegistry scenes) => scenes.IndexOf("GameDay") >= 0 ? "GameDay" : CourseScenes.TestSlope;
 
     /// <summary>Frames until the finish, at most <paramref name="maxFrames"/>; returns the frames run.</summary>
     public int RideToFinish(int maxFrames)
@@ -58,7 +60,7 @@ internal sealed class BenchRide : IDisposable
     {
         const int columns = 25;
         int rows = Math.Max(1, (count + (2 * columns) - 1) / (2 * columns));
-        float rowSpacing = TestSlopeScene.Length / rows;
+        float rowSpacing = TestSlope.Surface.Length / rows;
         for (int i = 0; i < count; i++)
         {
             float side = i % 2 == 0 ? 1f : -1f;
@@ -67,7 +69,7 @@ internal sealed class BenchRide : IDisposable
             float z = cell / columns * rowSpacing;
             bool trigger = cell % 2 == 1;
             var box = new GameObject(trigger ? "Bystander Zone" : "Bystander");
-            box.Transform.Position = new Vector3(x, TestSlopeScene.SnowHeight(0f, z), z);
+            box.Transform.Position = new Vector3(x, TestSlope.SnowHeight(0f, z), z);
             var collider = box.AddComponent<BoxCollider>();
             collider.Size = new Vector3(1f, 2f, 1f);
             collider.IsTrigger = trigger;

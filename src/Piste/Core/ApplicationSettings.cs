@@ -9,6 +9,19 @@ public sealed class ApplicationSettings
     /// <summary>Wait for the display's vertical blank between frames.</summary>
     public bool VSync { get; set; } = true;
 
+    /// <summary>The player's ceiling on the frame rate, over whatever the game aims for; 0 sets none.</summary>
+    public int FrameRateCap { get; set; }
+
+    /// <summary>Borderless full screen; the window follows a change at the next frame.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The frame rate the window paces to: the game's aim (or <paramref name="fallback"/>), under the player's cap.</summary>
+    public int EffectiveFrameRate(int fallback)
+    {
+        int rate = TargetFrameRate > 0 ? TargetFrameRate : fallback;
+        return FrameRateCap > 0 ? Math.Min(rate, FrameRateCap) : rate;
+    }
+
     /// <summary>Set when the game asks to quit; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -72,8 +72,6 @@ public abstract class Behaviour : Component
         }
     }
 
-    public void StopAllSequences() => GameObject.Engine?.Sequences.StopAll(this);
-
     /// <summary>Once, when the component is created on an active object (or when its object first becomes active).</summary>
     protected virtual void Awake()
     {

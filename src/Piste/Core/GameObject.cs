@@ -28,6 +28,16 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Creates a root object in <paramref name="scene"/>, which must be loaded. Scene builders use it
+    /// with the scene they are given, so that they do not depend on which scene happens to be active.
+    /// </summary>
+    public GameObject(string name, Scene scene)
+        : this(RequireLoaded(scene, name))
+    {
+        Scene = scene;
+    }
+
     private GameObject(string name, bool isTemplate)
     {
         _name = name;
@@ -35,6 +45,12 @@ public sealed class GameObject : EngineObject
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
+    }
+
+    private static string RequireLoaded(Scene scene, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.IsLoaded ? name : throw new ArgumentException($"{scene} is no longer loaded; objects cannot be added to it.", nameof(scene));
     }
 
     /// <summary>Creates a template root: an object outside every scene, to be registered as a resource.</summary>
@@ -225,6 +241,4 @@ public sealed class GameObject : EngineObject
     public static GameObject? Find(string name) => Piste.Engine.Current.Lifecycle.FindByName(name);
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
-
-    internal void SetActiveSelfWithoutCallbacks(bool value) => _activeSelf = value;
 }

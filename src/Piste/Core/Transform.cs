@@ -59,8 +59,6 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public IReadOnlyList<Transform> Children => _children;
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -172,27 +170,9 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    /// <summary>Rotates and scales a vector from local to world space (no translation).</summary>
-    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
-
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
-
     /// <summary>Turns the transform by <paramref name="degrees"/> about a world axis through its own position.</summary>
     public void Rotate(Vector3 worldAxis, float degrees) =>
         Rotation = Quaternion.Concatenate(Rotation, Piste.Rotation.FromAxisAngle(worldAxis, degrees));
-
-    /// <summary>Turns by <paramref name="degrees"/> about an axis given in the transform's own space.</summary>
-    public void RotateLocal(Vector3 localAxis, float degrees) =>
-        LocalRotation = Quaternion.Concatenate(Piste.Rotation.FromAxisAngle(localAxis, degrees), _localRotation);
-
-    /// <summary>Orbits the transform about a world axis through <paramref name="point"/>, turning it as well.</summary>
-    public void RotateAround(Vector3 point, Vector3 worldAxis, float degrees)
-    {
-        Quaternion turn = Piste.Rotation.FromAxisAngle(worldAxis, degrees);
-        Vector3 offset = Vector3.Transform(Position - point, turn);
-        Position = point + offset;
-        Rotation = Quaternion.Concatenate(Rotation, turn);
-    }
 
     /// <summary>Points the forward axis at <paramref name="target"/> with the given up hint (world up by default).</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)

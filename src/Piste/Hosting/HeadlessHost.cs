@@ -78,5 +78,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads a registered scene at once, as at start-up.</summary>
     public void LoadScene(string name) => Engine.Scenes.LoadSceneNow(name);
 
-    public void Dispose() => Engine.Shutdown();
+    /// <summary>Shuts the engine down and turns the process-wide log back on, as a new app would find it.</summary>
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        Log.Enabled = true;
+    }
 }

@@ -99,9 +99,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Playing: started and not stopped (a finished non-looping system stops by itself once empty).</summary>
     public bool IsPlaying => _playing;
 
-    /// <summary>Playing and still making new particles.</summary>
-    public bool IsEmitting => _playing && _emitting;
-
     /// <summary>Not playing and no particle left alive.</summary>
     public bool IsStopped => !_playing && _count == 0;
 

@@ -45,25 +45,6 @@ public static class Layers
         return -1;
     }
 
-    /// <summary>The layer's name, or the empty string for an unnamed or out-of-range index.</summary>
-    public static string LayerToName(int layer) => (uint)layer < Count ? s_names[layer] : string.Empty;
-
-    /// <summary>A bit mask with the bit of every named layer set; unknown names add nothing.</summary>
-    public static int GetMask(params ReadOnlySpan<string> names)
-    {
-        int mask = 0;
-        for (int i = 0; i < names.Length; i++)
-        {
-            int layer = NameToLayer(names[i]);
-            if (layer >= 0)
-            {
-                mask |= 1 << layer;
-            }
-        }
-
-        return mask;
-    }
-
     /// <summary>Names (or, with an empty name, unnames) a layer. The built-in layers keep their names.</summary>
     public static void SetName(int layer, string name)
     {

@@ -56,9 +56,6 @@ public sealed partial class PhysicsWorld : EngineModule
         set => _gravity = value;
     }
 
-    /// <summary>Fixed steps simulated so far.</summary>
-    public long StepCount => _stepCount;
-
     /// <summary>Bodies in the simulation (enabled rigid bodies on active objects).</summary>
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 
@@ -94,6 +91,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
         for (int i = 0; i < _bodies.Count; i++)
         {
+            _bodies[i].RestoreIfUnsound();
             _bodies[i].CaptureVelocityBeforeStep();
             ChooseContinuousDetection(_bodies[i], stepLength);
         }

@@ -13,6 +13,18 @@ public sealed partial class RigidBody
     private Quaternion _currentRotation = Quaternion.Identity;
     private bool _written;
 
+    // The pose after the last step that ended sound, and whether a fault of this body has been reported
+    // (once per body: a cause that comes back every step must not flood the log).
+    private Vector3 _soundPosition;
+    private Quaternion _soundRotation = Quaternion.Identity;
+    private bool _unsoundReported;
+
+    /// <summary>Faster than this (m/s) a body is taken as broken by a runaway push, not as moving.</summary>
+    public const float MaxSoundSpeed = 2000f;
+
+    /// <summary>Farther than this from the origin (m, on any axis) single-precision physics is no longer sound.</summary>
+    public const float MaxSoundDistance = 1_000_000f;
+
     /// <summary>Velocity with which the body entered the last step, after forces, drag and springs.</summary>
     internal Vector3 VelocityBeforeStep { get; private set; }
 
@@ -43,6 +55,8 @@ public sealed partial class RigidBody
         Native = body;
         SyncedVersion = Transform.Version;
         ResetInterpolation();
+        _soundPosition = Transform.Position;
+        _soundRotation = Transform.Rotation;
         return body;
     }
 
@@ -115,7 +129,48 @@ public sealed partial class RigidBody
         }
 
         ClearPending();
+
+        // Caught here as well as after the springs, so that a runaway push never reaches a spring.
+        RestoreIfUnsound();
     }
+
+    /// <summary>
+    /// Just before the simulation, after forces and springs: a body whose pose or velocity is not a
+    /// finite, bounded number would poison the whole world's step (the collision search fails on it).
+    /// Such a body is put back at the pose it had after its last sound step, at rest, with one error
+    /// line per fault.
+    /// </summary>
+    internal void RestoreIfUnsound()
+    {
+        JRigidBody body = Native!;
+        Vector3 position = body.Position;
+        Vector3 velocity = body.Velocity;
+        if (IsSound(position, body.Orientation, velocity, body.AngularVelocity))
+        {
+            return;
+        }
+
+        if (!_unsoundReported)
+        {
+            _unsoundReported = true;
+            Log.Error($"Physics: body '{GameObject.Name}' reached position {position} at velocity {velocity}; it is put back where it last was sound, at rest.");
+        }
+
+        // Straight into the body's data: the library's velocity setter is slow while the old value is huge.
+        ref RigidBodyData data = ref body.Data;
+        data.Velocity = Vector3.Zero;
+        data.AngularVelocity = Vector3.Zero;
+        body.Position = _soundPosition;
+        body.Orientation = _soundRotation;
+        PoseChangedByCode = true;
+        ResetInterpolation();
+    }
+
+    private static bool IsSound(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 angularVelocity) =>
+        MathF.Abs(position.X) <= MaxSoundDistance && MathF.Abs(position.Y) <= MaxSoundDistance && MathF.Abs(position.Z) <= MaxSoundDistance
+        && velocity.LengthSquared() <= MaxSoundSpeed * MaxSoundSpeed
+        && float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W)
+        && float.IsFinite(angularVelocity.LengthSquared());
 
     internal void CaptureVelocityBeforeStep() => VelocityBeforeStep = Native is { } body && !_isKinematic ? body.Velocity : Vector3.Zero;
 
@@ -139,6 +194,11 @@ public sealed partial class RigidBody
         JRigidBody body = Native!;
         _currentPosition = body.Position;
         _currentRotation = body.Orientation;
+        if (IsSound(_currentPosition, _currentRotation, body.Velocity, body.AngularVelocity))
+        {
+            _soundPosition = _currentPosition;
+            _soundRotation = _currentRotation;
+        }
 
         // A body that was not written keeps its old version: if a parent moved its transform,
         // the next sync places it there.

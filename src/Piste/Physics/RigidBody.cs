@@ -252,9 +252,6 @@ public sealed partial class RigidBody : Behaviour
         }
     }
 
-    /// <summary>True while the body sleeps (not simulated until something wakes it).</summary>
-    public bool IsSleeping => Native is { IsActive: false };
-
     /// <summary>Colliders on this object that move with the body.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -302,9 +299,6 @@ public sealed partial class RigidBody : Behaviour
 
         _wakeRequested = true;
     }
-
-    /// <summary>Wakes a sleeping body at the next step.</summary>
-    public void WakeUp() => _wakeRequested = true;
 
     protected override void OnEnable()
     {

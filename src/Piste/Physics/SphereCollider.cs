@@ -20,9 +20,6 @@ public sealed class SphereCollider : CenteredCollider
         }
     }
 
-    /// <summary>The radius after the transform's scale, in metres.</summary>
-    public float WorldRadius => _radius * MaxAbs(Transform.LossyScale);
-
     internal override float ThinnestHalfExtent() => _radius * MaxAbs(BuiltScale);
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale) =>

@@ -13,9 +13,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
-    /// <summary>The smallest box holding both boxes.</summary>
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
     public bool Contains(Vector3 point)
     {
         Vector3 d = Vector3.Abs(point - Center);

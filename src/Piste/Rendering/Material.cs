@@ -61,8 +61,6 @@ public sealed class Material
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public IReadOnlyDictionary<string, MaterialProperty> Properties => _properties;
-
     public bool HasProperty(string name) => _properties.ContainsKey(name);
 
     public void SetColor(string name, Color value) => Set(name, new MaterialProperty(MaterialPropertyKind.Color, value.ToVector4()));

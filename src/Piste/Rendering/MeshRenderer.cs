@@ -8,9 +8,6 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Shared: several renderers may use one material.</summary>
     public Material? Material { get; set; }
 
-    /// <summary>The mesh's bounds moved to the world at the drawn pose.</summary>
-    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.TransformedBy(RenderPose.Of(Transform));
-
     protected override void OnEnable() => GameObject.Engine!.GetModule<RenderWorld>().Register(this);
 
     protected override void OnDisable() => GameObject.Engine!.GetModule<RenderWorld>().Unregister(this);

@@ -40,8 +40,6 @@ public sealed class RenderWorld : EngineModule
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
-    public IReadOnlyList<DirectionalLight> Lights => _lights.Items;
-
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
 
     public IReadOnlyList<TrailRenderer> Trails => _trails.Items;

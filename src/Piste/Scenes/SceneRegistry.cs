@@ -26,8 +26,6 @@ public sealed class SceneRegistry
 
     public int SceneCount => _builds.Count;
 
-    public bool IsLoadPending => _pendingIndex >= 0;
-
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 

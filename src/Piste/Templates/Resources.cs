@@ -42,14 +42,6 @@ public static class Resources
         }
     }
 
-    public static bool IsRegistered(string path)
-    {
-        lock (s_gate)
-        {
-            return s_loaders.ContainsKey(path);
-        }
-    }
-
     /// <summary>The template at <paramref name="path"/>, or null when nothing is registered there or its loader found nothing.</summary>
     public static GameObject? Load(string path)
     {

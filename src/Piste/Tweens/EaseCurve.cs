@@ -23,9 +23,6 @@ public sealed class EaseCurve
     /// <summary>Straight from (0, 0) to (1, 1).</summary>
     public static EaseCurve Linear => new(new Keyframe(0, 0, 1, 1), new Keyframe(1, 1, 1, 1));
 
-    /// <summary>Flat at both ends: slow, fast, slow.</summary>
-    public static EaseCurve EaseInOut => new(new Keyframe(0, 0), new Keyframe(1, 1));
-
     public IReadOnlyList<Keyframe> Keys => _keys;
 
     public float Evaluate(float time)

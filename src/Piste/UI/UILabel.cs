@@ -48,6 +48,9 @@ public sealed class UILabel : UIElement
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Draws with the bold face, for headings and numbers read at a glance.</summary>
+    public bool Bold { get; set; }
+
     /// <summary>A soft shadow a little below the text, for reading it over bright snow; clear for none.</summary>
     public Color ShadowColor { get; set; } = new(0.05f, 0.1f, 0.2f, 0.45f);
 }

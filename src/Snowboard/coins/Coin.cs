@@ -8,6 +8,11 @@ namespace Snowboard;
 /// it once with its screen position; anything else passing through leaves it collectable. Only a
 /// scene reload makes a collected coin collectable again.
 /// </summary>
+/// <remarks>
+/// The disc that spins is a child of the coin (or the coin itself when it carries the renderer):
+/// turning the object that holds the pickup volume would move the volume in the physics world on
+/// every step, and a course of spinning coins would then cost more than the rider.
+/// </remarks>
 public sealed class Coin : Behaviour
 {
     /// <summary>Turns per second of the spin about the vertical; a steady turn reads as "pick me up".</summary>
@@ -29,18 +34,18 @@ public sealed class Coin : Behaviour
 
     protected override void Awake()
     {
-        _renderer = GetComponent<MeshRenderer>();
+        _renderer = GetComponentInChildren<MeshRenderer>(includeInactive: true);
     }
 
     protected override void Update()
     {
-        if (_isCollected)
+        if (_isCollected || _renderer is null)
         {
             return;
         }
 
         float angle = _spinPhase + 360f * SPIN_TURNS_PER_SECOND * Time.GameTime;
-        Transform.Rotation = Rotation.FromAxisAngle(Vector3.UnitY, angle % 360f);
+        _renderer.Transform.LocalRotation = Rotation.FromAxisAngle(Vector3.UnitY, angle % 360f);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -10,9 +10,6 @@ namespace Snowboard;
 /// </summary>
 public sealed class CoinsCountUI : Behaviour
 {
-    /// <summary>The wallet's key in the persistent store.</summary>
-    public const string COINS_KEY = "coins";
-
     /// <summary>Shows the total.</summary>
     public UILabel? _coinsText;
 
@@ -69,14 +66,14 @@ public sealed class CoinsCountUI : Behaviour
         SetCoinsValue(_coinsCount);
     }
 
-    private static int GetValue() => Prefs.GetInt(COINS_KEY, 0);
+    private static int GetValue() => Prefs.GetInt(StoreKeys.Coins, 0);
 
-    private static void SetValue(int value) => Prefs.SetInt(COINS_KEY, value);
+    private static void SetValue(int value) => Prefs.SetInt(StoreKeys.Coins, value);
 
     private void Load()
     {
         _isLoaded = true;
-        if (Prefs.HasKey(COINS_KEY))
+        if (Prefs.HasKey(StoreKeys.Coins))
         {
             _coinsCount = GetValue();
         }

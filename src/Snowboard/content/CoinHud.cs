@@ -32,11 +32,14 @@ public sealed class CoinHud
 
     public UILabel Total { get; }
 
-    public static CoinHud Build(int poolSize = DefaultPoolSize)
+    public static CoinHud Build(Scene scene, int poolSize = DefaultPoolSize)
     {
+        // The controller takes its pool when it wakes, so it must not wake before the pool is made,
+        // even when the counter is built into a running scene.
+        using WakeBatch batch = Engine.Current.BeginWakeBatch();
         Texture coin = CoinTexture.Shared;
 
-        var plate = new GameObject("CoinPlate").AddComponent<UIImage>();
+        var plate = new GameObject("CoinPlate", scene).AddComponent<UIImage>();
         plate.Anchor = UIAnchor.TopRight;
         plate.Pivot = new Vector2(1f, 0.5f);
         plate.AnchoredPosition = new Vector2(-24f, -48f);
@@ -44,14 +47,14 @@ public sealed class CoinHud
         plate.CornerRadius = 32f;
         plate.Color = new Color(0.10f, 0.22f, 0.40f, 0.35f);
 
-        var icon = new GameObject("CoinIcon").AddComponent<UIImage>();
+        var icon = new GameObject("CoinIcon", scene).AddComponent<UIImage>();
         icon.Anchor = UIAnchor.TopRight;
         icon.AnchoredPosition = new Vector2(-186f, -48f);
         icon.Size = new Vector2(56f, 56f);
         icon.Texture = coin;
         icon.SortingOrder = 1;
 
-        var total = new GameObject("CoinsText").AddComponent<UILabel>();
+        var total = new GameObject("CoinsText", scene).AddComponent<UILabel>();
         total.Anchor = UIAnchor.TopRight;
         total.Pivot = new Vector2(0f, 0.5f);
         total.AnchoredPosition = new Vector2(-150f, -48f);
@@ -63,7 +66,7 @@ public sealed class CoinHud
         CoinsCountUI counter = plate.GameObject.AddComponent<CoinsCountUI>();
         counter._coinsText = total;
 
-        var flyingObject = new GameObject("FlyingCoins");
+        var flyingObject = new GameObject("FlyingCoins", scene);
         FlyingCurrencyController flying = flyingObject.AddComponent<FlyingCurrencyController>();
         flying._currencyPoint = icon.Transform;
         for (int i = 0; i < poolSize; i++)

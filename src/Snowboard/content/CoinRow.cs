@@ -19,9 +19,9 @@ public static class CoinRow
     /// <paramref name="start"/>, pitched by <paramref name="pitchDegrees"/> (positive tips the row
     /// down the slope, along +z) so that the coins keep their height above the snow.
     /// </summary>
-    public static CoinsManager Add(string name, Vector3 start, int count, float zOffset, float xFactor, float pitchDegrees = 0f)
+    public static CoinsManager Add(Scene scene, string name, Vector3 start, int count, float zOffset, float xFactor, float pitchDegrees = 0f)
     {
-        var row = new GameObject(name);
+        var row = new GameObject(name, scene);
         row.Transform.Position = start;
         row.Transform.Rotation = Rotation.FromEuler(pitchDegrees, 0f, 0f);
         CoinsManager manager = row.AddComponent<CoinsManager>();
@@ -29,7 +29,7 @@ public static class CoinRow
         manager._xFactor = xFactor;
         for (int i = 0; i < count; i++)
         {
-            Coin coin = AddCoin(start + new Vector3(0f, 0f, zOffset * i));
+            Coin coin = AddCoin(scene, start + new Vector3(0f, 0f, zOffset * i));
             coin._spinPhase = i * 24f;
             manager._coins.Add(coin.GameObject);
         }
@@ -38,11 +38,11 @@ public static class CoinRow
     }
 
     /// <summary>One coin standing at <paramref name="position"/> (its centre).</summary>
-    public static Coin AddCoin(Vector3 position)
+    public static Coin AddCoin(Scene scene, Vector3 position)
     {
-        var go = new GameObject("Coin");
+        var go = new GameObject("Coin", scene);
         go.Transform.Position = position;
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        MeshRenderer renderer = go.CreateChild("Disc").AddComponent<MeshRenderer>();
         renderer.Mesh = CoinMesh.Shared;
         renderer.Material = Material;
         SphereCollider pickup = go.AddComponent<SphereCollider>();

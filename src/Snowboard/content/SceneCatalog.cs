@@ -12,9 +12,14 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         GameResources.RegisterAll();
+
+        // Build index 0: the window opens here, and the panels' way back leads here; 1 is the course.
+        scenes.Register(SelectionScene.Name, SelectionScene.Build);
+        CourseScenes.Register(scenes, CourseScenes.GameDay);
         scenes.Register(Empty, static _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.Register(TestSlopeScene.Name, TestSlopeScene.Build);
+        CourseScenes.Register(scenes, CourseScenes.TestSlope);
+        scenes.Register(RidersScene.Name, RidersScene.Build);
     }
 
     /// <summary>The fixed step the game starts with; the rider's speed moves it from there.</summary>
@@ -23,6 +28,6 @@ public static class SceneCatalog
     /// <summary>The scene a run starts in when none is asked for.</summary>
     public static string DefaultScene => Empty;
 
-    /// <summary>The scene the window opens on: the test course, until the selection screen exists.</summary>
-    public static string WindowScene => TestSlopeScene.Name;
+    /// <summary>The scene the window opens on: the selection screen.</summary>
+    public static string WindowScene => SelectionScene.Name;
 }

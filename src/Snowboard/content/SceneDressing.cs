@@ -6,8 +6,8 @@ namespace Snowboard.Content;
 /// <summary>Sky, sun and ambient light shared by the course scenes.</summary>
 public static class SceneDressing
 {
-    /// <summary>Sets the sky and ambient light and adds the sun, turned as given (a default morning sun if not).</summary>
-    public static DirectionalLight AddSkyAndLight(Quaternion? sunRotation = null)
+    /// <summary>Sets the sky and ambient light and adds the sun to <paramref name="scene"/>, turned as given (a default morning sun if not).</summary>
+    public static DirectionalLight AddSkyAndLight(Scene scene, Quaternion? sunRotation = null)
     {
         RenderSettings settings = RenderSettings.Current;
         settings.Reset();
@@ -27,7 +27,7 @@ public static class SceneDressing
         settings.FogColor = new Color(0.84f, 0.91f, 0.98f);
         settings.FogDensity = 0.004f;
 
-        var sun = new GameObject("Sun");
+        var sun = new GameObject("Sun", scene);
         sun.Transform.Rotation = sunRotation ?? Rotation.FromEuler(40f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.96f, 0.88f);

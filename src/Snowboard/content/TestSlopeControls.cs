@@ -13,7 +13,8 @@ public static class TestSlopeControls
         "A/D or the stick: carve   S: brake   Space or swipe up: jump   V: grab   F / G: flip   R: restart";
 
     /// <summary>Adds the controls and gives <paramref name="rider"/> the joystick as its touch device.</summary>
-    public static PlayerInputTouchJoystick Add(PlayerController rider)
+    /// <param name="hintAtBottom">Puts the hint line at the bottom, leaving the top of the screen to a run's distance.</param>
+    public static PlayerInputTouchJoystick Add(PlayerController rider, bool hintAtBottom = false)
     {
         var stick = new GameObject("Joystick").AddComponent<UIJoystick>();
         stick.Anchor = UIAnchor.BottomLeft;
@@ -35,8 +36,8 @@ public static class TestSlopeControls
         swipe._swipeArea = area;
 
         var hint = new GameObject("Hint").AddComponent<UILabel>();
-        hint.Anchor = UIAnchor.Top;
-        hint.AnchoredPosition = new Vector2(0f, -28f);
+        hint.Anchor = hintAtBottom ? UIAnchor.Bottom : UIAnchor.Top;
+        hint.AnchoredPosition = new Vector2(0f, hintAtBottom ? 22f : -28f);
         hint.Size = new Vector2(1200f, 32f);
         hint.FontSize = 20f;
         hint.Color = new Color(0.14f, 0.26f, 0.45f);

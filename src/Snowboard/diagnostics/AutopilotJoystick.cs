@@ -22,8 +22,11 @@ public sealed class AutopilotJoystick : Behaviour, IJoystickControl
 
     public PlayerController? Rider;
 
-    /// <summary>The line to hold, metres across the course.</summary>
+    /// <summary>The line to hold, metres across the course from its line.</summary>
     public float LaneX;
+
+    /// <summary>World x of the course's line down the course; a straight line at x = 0 when not set.</summary>
+    public Func<float, float>? LineX;
 
     /// <summary>How far to the side to pass an obstacle, metres.</summary>
     public float PassingDistance = 7f;
@@ -41,6 +44,7 @@ public sealed class AutopilotJoystick : Behaviour, IJoystickControl
         ArgumentNullException.ThrowIfNull(rider);
         var autopilot = new GameObject("Autopilot").AddComponent<AutopilotJoystick>();
         autopilot.Rider = rider;
+        autopilot.LineX = EngineObject.FindFirstObjectByType<CourseRecord>()?.LineX;
         PlayerInputTouchJoystick device = rider._playerInputTouchJoystick
             ?? autopilot.GameObject.AddComponent<PlayerInputTouchJoystick>();
         device._joystick = autopilot;
@@ -58,7 +62,8 @@ public sealed class AutopilotJoystick : Behaviour, IJoystickControl
 
         Vector3 position = Rider.Position;
         Vector3 velocity = Rider.Velocity;
-        float target = Time.GameTime < _detourUntil ? _detourX : LaneX;
+        float lane = LaneX + (LineX?.Invoke(position.Z + velocity.Z * 0.5f) ?? 0f);
+        float target = Time.GameTime < _detourUntil ? _detourX : lane;
         if (LooksBlocked(position, velocity, out float side))
         {
             _detourX = position.X + (side * PassingDistance);

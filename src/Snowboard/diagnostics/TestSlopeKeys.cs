@@ -2,7 +2,7 @@ using Piste;
 
 namespace Snowboard;
 
-/// <summary>Keys of the test course: R reloads it; F and G start the two flips while airborne.</summary>
+/// <summary>Keys of the test course: R reloads it; F and G (or the pad's shoulder buttons) start the two flips while airborne.</summary>
 public sealed class TestSlopeKeys : Behaviour
 {
     public PlayerController? Rider;
@@ -23,11 +23,11 @@ public sealed class TestSlopeKeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.F))
+        if (Input.GetKeyDown(Key.F) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
         {
             Rider.Flip(FlipType.AroundX, FlipTime);
         }
-        else if (Input.GetKeyDown(Key.G))
+        else if (Input.GetKeyDown(Key.G) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
         {
             Rider.Flip(FlipType.AroundY, FlipTime);
         }

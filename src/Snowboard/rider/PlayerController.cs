@@ -108,6 +108,8 @@ public sealed partial class PlayerController : Behaviour
     internal RigidBody m_cachedRigidBody = null!;
     internal SpringJoint m_cachedDamperJoint = null!;
     internal float m_cachedDamperRadius = 1f;
+    internal RiderSoundState _soundState;
+    internal bool _faultReported;
 
     /// <summary>Every rendered frame, in every state, with the rider object's world position.</summary>
     public static event Action<Vector3>? OnPlayerMoved;
@@ -116,6 +118,9 @@ public sealed partial class PlayerController : Behaviour
     public static event Action<Vector3>? OnCoinSpawned;
 
     public bool IsFlipping => _isFlipping;
+
+    /// <summary>The rider crossed the finish (<see cref="Finish"/> ran).</summary>
+    public bool IsFinished => _isFinished;
 
     public PlayerMovementLocker? CurrentLocker => _locker;
 
@@ -374,11 +379,13 @@ public sealed partial class PlayerController : Behaviour
 
     private void UpdateAirCoins()
     {
-        if (m_state == PlayerState.Air)
+        // A rider held still before the tap hangs clear of the snow in the air state; that is no air time.
+        if (m_state == PlayerState.Air && !m_cachedRigidBody.IsKinematic)
         {
             m_airTime += Time.DeltaTime;
-            // A stream without trick coins ends at once, so it is not started at all.
-            if (m_airTime > AIR_COINS_DELAY && !_isCoinsSpawningAir && _collectCoinsByTricks)
+            // A stream without trick coins ends at once, so it is not started at all. A body held
+            // still (waiting for the tap) has no contacts and counts as airborne, but earns nothing.
+            if (m_airTime > AIR_COINS_DELAY && !_isCoinsSpawningAir && _collectCoinsByTricks && !m_cachedRigidBody.IsKinematic)
             {
                 _coinSpawningAirCor = StartSequence(SpawnCoinsAir());
             }

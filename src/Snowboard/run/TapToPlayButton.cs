@@ -2,12 +2,22 @@ using Piste;
 
 namespace Snowboard;
 
-/// <summary>The button that starts the run. Until the run screens exist, a scene may raise the start itself.</summary>
+/// <summary>The button that starts the run: it releases the rider, fades the captions, tells analytics and goes away.</summary>
 public sealed class TapToPlayButton : Behaviour
 {
     /// <summary>Raised on the tap that starts the run.</summary>
     public static event Action? OnLevelStarted;
 
-    /// <summary>Raises <see cref="OnLevelStarted"/> if it has listeners.</summary>
+    /// <summary>Starts the run: raises <see cref="OnLevelStarted"/>, sends "Level_start", then hides the button so it cannot be pressed twice.</summary>
+    public void StartLevel()
+    {
+        RaiseLevelStarted();
+        AnalyticsManager.Instance.LogEvent(AnalyticsEnum.Level_start);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Raises <see cref="OnLevelStarted"/> if it has listeners (also for scenes that start without a tap).</summary>
     internal static void RaiseLevelStarted() => OnLevelStarted?.Invoke();
+
+    protected override void Start() => GetComponent<UIButton>()?.AddClickListener(StartLevel);
 }

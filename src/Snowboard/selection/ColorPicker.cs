@@ -5,7 +5,7 @@ namespace Snowboard;
 /// <summary>
 /// A row of colour swatches for one part of the look. A click on a swatch stores the pick, rings the
 /// swatch and raises <see cref="SkinChangeEvent"/> or <see cref="HairChangeEvent"/> with its texture.
-/// The swatches are the scene's buttons, in the order of <see cref="CharacterLook"/>'s colours.
+/// The swatches are the scene's buttons, in the order of <see cref="LookSwatches"/>'s colours.
 /// </summary>
 public sealed class ColorPicker : Behaviour
 {
@@ -20,12 +20,12 @@ public sealed class ColorPicker : Behaviour
 
     private readonly List<Action> _clickHandlers = new();
 
-    /// <summary>The swatch picked last, or -1 before any pick.</summary>
+    /// <summary>The swatch picked last (here or on an earlier visit), or -1: the characters wear their own colours.</summary>
     public int SelectedIndex { get; private set; } = -1;
 
     protected override void Start()
     {
-        int count = Math.Min(_swatches.Count, CharacterLook.Count(_part));
+        int count = Math.Min(_swatches.Count, LookSwatches.Count(_part));
         for (int i = 0; i < count; i++)
         {
             int index = i;
@@ -34,7 +34,7 @@ public sealed class ColorPicker : Behaviour
             _swatches[i].AddClickListener(handler);
         }
 
-        MarkSelected(CharacterLook.StoredIndex(_part));
+        MarkSelected(LookSwatches.StoredIndex(_part));
     }
 
     protected override void OnDestroy()
@@ -50,14 +50,14 @@ public sealed class ColorPicker : Behaviour
     /// <summary>Picks swatch <paramref name="index"/>; an index outside the swatches is ignored.</summary>
     public void Pick(int index)
     {
-        if (index < 0 || index >= CharacterLook.Count(_part))
+        if (index < 0 || index >= LookSwatches.Count(_part))
         {
             return;
         }
 
-        CharacterLook.Store(_part, index);
+        LookSwatches.Store(_part, index);
         MarkSelected(index);
-        Texture texture = CharacterLook.TextureOf(_part, index);
+        Texture texture = LookSwatches.TextureOf(_part, index);
         if (_part == LookPart.Skin)
         {
             SendSkin(texture);
@@ -77,7 +77,8 @@ public sealed class ColorPicker : Behaviour
     {
         if (_selectionRing is not null && SelectedIndex >= 0 && SelectedIndex < _swatches.Count)
         {
-            _selectionRing.Transform.Position = _swatches[SelectedIndex].Transform.Position with { Z = _selectionRing.Transform.Position.Z };
+            System.Numerics.Vector2 centre = _swatches[SelectedIndex].ScreenRect.Center;
+            _selectionRing.Transform.Position = new System.Numerics.Vector3(centre, _selectionRing.Transform.Position.Z);
         }
     }
 

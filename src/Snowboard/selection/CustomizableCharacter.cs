@@ -69,16 +69,16 @@ public sealed class CustomizableCharacter : Behaviour
 
     private void ShowStoredLook()
     {
-        int skin = CharacterLook.StoredIndex(LookPart.Skin);
+        int skin = LookSwatches.StoredIndex(LookPart.Skin);
         if (skin >= 0)
         {
-            SetSkinColor(CharacterLook.TextureOf(LookPart.Skin, skin));
+            SetSkinColor(LookSwatches.TextureOf(LookPart.Skin, skin));
         }
 
-        int hair = CharacterLook.StoredIndex(LookPart.Hair);
+        int hair = LookSwatches.StoredIndex(LookPart.Hair);
         if (hair >= 0)
         {
-            SetHairColor(CharacterLook.TextureOf(LookPart.Hair, hair));
+            SetHairColor(LookSwatches.TextureOf(LookPart.Hair, hair));
         }
     }
 }

@@ -5,7 +5,8 @@ namespace Snowboard;
 
 /// <summary>
 /// Listens to the ride and plays it through one <see cref="SoundSynthesizer"/>: speed to wind,
-/// sideways slide to carve hiss, rails to a rattle, landings to a thump, clicks of any button.
+/// sideways slide to carve hiss, rails to a rattle, landings to a thump, coins reaching the counter
+/// to a chime, clicks of any button.
 /// Lives across scene loads, so a tune started at the end of a run plays on through the restart.
 /// </summary>
 public sealed class RideSound : Behaviour
@@ -14,13 +15,20 @@ public sealed class RideSound : Behaviour
     public const float CARVE_FULL_SLIDE = 6f;
 
     /// <summary>Velocity change of a landing, m/s, that gives the loudest thump.</summary>
-    public const float THUMP_FULL_V_CHANGE = 8f;
+    public const float THUMP_FULL_V_CHANGE = 6f;
+
+    /// <summary>The thump of the softest landing from the air: every landing is heard, a hard one louder.</summary>
+    public const float THUMP_FLOOR = 0.3f;
 
     private static readonly Action s_click = OnAnyClick;
+    private static readonly Action s_win = static () => s_instance?.Synthesizer.Play(Tune.Win);
+    private static readonly Action s_lose = static () => s_instance?.Synthesizer.Play(Tune.Lose);
+    private static readonly Action s_chime = OnCoinArrived;
     private static RideSound? s_instance;
 
     private PlayerController? _rider;
-    private float _lastLandTime = float.NaN;
+    private bool _wasAirborne;
+    private float _landTimeInAir = float.NaN;
 
     public SoundSynthesizer Synthesizer { get; } = new();
 
@@ -46,9 +54,17 @@ public sealed class RideSound : Behaviour
         Engine.Current.GetModule<AudioModule>().Generator = Synthesizer;
     }
 
-    protected override void OnEnable() => UIButton.AnyClicked += s_click;
+    protected override void OnEnable()
+    {
+        UIButton.AnyClicked += s_click;
+        FlyingCurrencyController.OnCoinArrived += s_chime;
+    }
 
-    protected override void OnDisable() => UIButton.AnyClicked -= s_click;
+    protected override void OnDisable()
+    {
+        UIButton.AnyClicked -= s_click;
+        FlyingCurrencyController.OnCoinArrived -= s_chime;
+    }
 
     protected override void OnDestroy()
     {
@@ -69,10 +85,11 @@ public sealed class RideSound : Behaviour
         if (_rider is null || !_rider.IsPresent())
         {
             _rider = FindFirstObjectByType<PlayerController>();
-            _lastLandTime = _rider?.LastLandTime ?? float.NaN;
+            _wasAirborne = false;
+            _landTimeInAir = float.NaN;
         }
 
-        if (_rider is null)
+        if (_rider is null || Time.TimeScale == 0f)
         {
             Synthesizer.Speed = 0f;
             Synthesizer.Carve = 0f;
@@ -93,14 +110,24 @@ public sealed class RideSound : Behaviour
         float sideways = MathF.Abs(Vector3.Dot(velocity, rider.BordLateralDirection));
         Synthesizer.Carve = grounded ? Math.Clamp(sideways / CARVE_FULL_SLIDE, 0f, 1f) : 0f;
 
-        float landed = rider.LastLandTime;
-        if (landed != _lastLandTime && !float.IsNaN(_lastLandTime))
+        // Only a landing from real air time thumps (the snow's small bumps would drum otherwise), and
+        // only once the physics step has measured it, which can be a step after the state changed.
+        bool airborne = state is PlayerState.Air or PlayerState.TakeOff;
+        if (airborne && !_wasAirborne)
         {
-            Synthesizer.Thump(rider.LastLandVChange / THUMP_FULL_V_CHANGE);
+            _landTimeInAir = rider.LastLandTime;
         }
 
-        _lastLandTime = landed;
+        if (!airborne && !float.IsNaN(_landTimeInAir) && rider.LastLandTime != _landTimeInAir)
+        {
+            _landTimeInAir = float.NaN;
+            Synthesizer.Thump(THUMP_FLOOR + ((1f - THUMP_FLOOR) * Math.Abs(rider.LastLandVChange) / THUMP_FULL_V_CHANGE));
+        }
+
+        _wasAirborne = airborne;
     }
 
     private static void OnAnyClick() => s_instance?.Synthesizer.Click();
+
+    private static void OnCoinArrived() => s_instance?.Synthesizer.Chime();
 }

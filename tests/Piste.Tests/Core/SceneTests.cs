@@ -41,6 +41,20 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void An_object_made_for_a_given_scene_belongs_to_it_and_a_replaced_scene_takes_none()
+    {
+        Scene menu = SceneManager.ActiveScene;
+        var placed = new GameObject("placed", menu);
+        Assert.Same(menu, placed.Scene);
+
+        SceneManager.LoadScene("Level");
+        _host.RunFrame();
+        Assert.False(placed.IsPresent(), "it went with its scene");
+        Assert.Throws<ArgumentException>(() => new GameObject("late", menu));
+        Assert.Null(GameObject.Find("late"));
+    }
+
+    [Fact]
     public void Loads_by_name_index_and_next_index_switch_the_active_scene()
     {
         SceneManager.LoadScene(1);

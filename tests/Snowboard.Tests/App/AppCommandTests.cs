@@ -30,12 +30,15 @@ public sealed class AppCommandTests : IDisposable
         Assert.True(json.RootElement.GetProperty("wallSeconds").GetDouble() >= 0);
     }
 
+    // The test course's flat run-out before its finish.
+    private static float RunOutZ => CourseScenes.Course(CourseScenes.TestSlope).File.terrain.profile[^1].at;
+
     [Theory]
     [InlineData(false, 20)]
     [InlineData(true, 30)]
     public void A_headless_ride_reports_the_rider_and_the_autopilot_takes_it_to_the_bottom(bool autopilot, int seconds)
     {
-        string[] args = ["--scene", TestSlopeScene.Name, "--headless", "--seconds", $"{seconds}", "--data-dir", _dataDir];
+        string[] args = ["--scene", CourseScenes.TestSlope, "--headless", "--seconds", $"{seconds}", "--data-dir", _dataDir];
         int code = AppCommand.Run(autopilot ? [.. args, "--autopilot"] : args, _out, _err);
 
         Assert.Equal(0, code);
@@ -47,7 +50,7 @@ public sealed class AppCommandTests : IDisposable
         Assert.True(z > 300, $"travelled down the slope to z={z}");
         if (autopilot)
         {
-            Assert.True(z > Snowboard.Content.TestSlopeScene.RunOutZ, $"at the bottom: z={z}");
+            Assert.True(z > RunOutZ, $"at the bottom: z={z}");
             Assert.NotEqual("Air", root.GetProperty("state").GetString());
             Assert.True(root.GetProperty("speed").GetDouble() < 1);
         }

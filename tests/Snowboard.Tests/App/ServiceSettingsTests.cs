@@ -25,8 +25,9 @@ public sealed class ServiceSettingsTests : IDisposable
         { null, null, "notakey-secret", true, null, "key in SNOWBOARD_ATTRIBUTION_KEY is not 32 upper-case letters and digits; attribution is off." },
         { "{\"attributionApiKey\":\"lower-secret-0000000000000000000\"}", null, null, true, null, "key in settings.json (attributionApiKey) is not 32" },
         { "{\"services\": tru", null, null, true, null, "not valid JSON (line 1)" },
-        { "{\"sevrices\":false}", null, null, true, null, "$.sevrices is not a known setting" },
-        { "{\"services\":\"no\"}", null, null, true, null, "$.services must be true or false" },
+        // The player's settings share the file: their reader reports unknown keys and bad switches.
+        { "{\"sevrices\":false}", null, null, true, null, null },
+        { "{\"services\":\"no\"}", null, null, true, null, null },
     };
 
     [Theory]

@@ -20,6 +20,8 @@ public sealed class CourseCoinTests : IDisposable
         camera.Transform.Position = new Vector3(0f, 40f, -20f);
     }
 
+    private Scene Scene => _rig.Host.Engine.Scenes.ActiveScene;
+
     public void Dispose()
     {
         Coin.OnCoinCollected -= _announced.Add;
@@ -29,14 +31,14 @@ public sealed class CourseCoinTests : IDisposable
     [Fact]
     public void The_rider_riding_through_a_coin_hides_it_sparkles_and_announces_it_once_at_its_screen_position()
     {
-        Coin coin = CoinRow.AddCoin(_rig.Rider.Position - new Vector3(0f, 4f, 0f));
+        Coin coin = CoinRow.AddCoin(Scene, _rig.Rider.Position - new Vector3(0f, 4f, 0f));
         Vector3 coinPosition = coin.Transform.Position;
         _rig.Host.RunFrame();
         _rig.Release();
 
         FallFor(1.5f, until: () => coin.IsCollected);
         Vector3 screen = Assert.Single(_announced);
-        Assert.False(coin.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.False(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
         Assert.True(coin._collectingVFX!.ParticleCount > 0);
         Vector3 expected = _camera.WorldToScreenPoint(coinPosition);
         Assert.Equal(expected.X, screen.X, 2);
@@ -57,7 +59,7 @@ public sealed class CourseCoinTests : IDisposable
     [Fact]
     public void Something_that_is_not_the_rider_passing_through_leaves_the_coin_in_place_and_collectable()
     {
-        Coin coin = CoinRow.AddCoin(new Vector3(10f, 30f, 0f));
+        Coin coin = CoinRow.AddCoin(Scene, new Vector3(10f, 30f, 0f));
         var ball = new GameObject("Snowball");
         ball.Transform.Position = new Vector3(10f, 34f, 0f);
         ball.AddComponent<SphereCollider>().Radius = 0.4f;
@@ -67,8 +69,30 @@ public sealed class CourseCoinTests : IDisposable
         FallFor(1.5f);
         Assert.Empty(_announced);
         Assert.False(coin.IsCollected);
-        Assert.True(coin.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(coin.GetComponentInChildren<MeshRenderer>()!.Enabled);
     }
+
+    [Fact]
+    public void A_coin_ridden_through_and_the_air_time_after_it_both_fly_to_the_counter_and_into_the_wallet_but_a_held_rider_earns_nothing()
+    {
+        CoinHud hud = CoinHud.Build(Scene);
+        Rider._collectCoinsByTricks = true;
+        CoinRow.AddCoin(Scene, Rider.Position - new Vector3(0f, 3f, 0f));
+
+        // Held still before the run starts, clear of anything, the rider earns nothing.
+        FallFor(2f);
+        Assert.Equal(0, hud.Counter.CoinsCount);
+        _rig.Release();
+
+        // Falling with nothing below: the coin, then air time long enough for a stream.
+        FallFor(2.5f);
+        Assert.Single(_announced);
+        Assert.Equal(PlayerState.Air, Rider.State);
+        Assert.True(hud.Counter.CoinsCount > 5, $"{hud.Counter.CoinsCount} coins reached the counter");
+        Assert.Equal(hud.Counter.CoinsCount, _rig.Host.Engine.Store.GetInt(StoreKeys.Coins));
+    }
+
+    private PlayerController Rider => _rig.Rider;
 
     public static TheoryData<float, int, Vector3> RowCases => new()
     {
@@ -86,7 +110,7 @@ public sealed class CourseCoinTests : IDisposable
     [MemberData(nameof(RowCases))]
     public void A_row_snakes_on_a_sine_of_world_z_from_the_managers_position(float pitch, int index, Vector3 expected)
     {
-        CoinsManager row = CoinRow.Add("Row", new Vector3(5f, 1f, 0f), count: 5, zOffset: 2f, xFactor: 3f, pitchDegrees: pitch);
+        CoinsManager row = CoinRow.Add(Scene, "Row", new Vector3(5f, 1f, 0f), count: 5, zOffset: 2f, xFactor: 3f, pitchDegrees: pitch);
         _rig.Host.RunFrame();
 
         AssertNear(expected, row._coins[index].Transform.Position);
@@ -95,7 +119,7 @@ public sealed class CourseCoinTests : IDisposable
     [Fact]
     public void A_row_follows_its_manager_the_next_frame()
     {
-        CoinsManager row = CoinRow.Add("Row", new Vector3(5f, 1f, 0f), count: 3, zOffset: 2f, xFactor: 3f);
+        CoinsManager row = CoinRow.Add(Scene, "Row", new Vector3(5f, 1f, 0f), count: 3, zOffset: 2f, xFactor: 3f);
         _rig.Host.RunFrame();
         row.Transform.Position = new Vector3(-7f, 4f, 1f);
         _rig.Host.RunFrame();

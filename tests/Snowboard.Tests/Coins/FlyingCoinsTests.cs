@@ -169,9 +169,9 @@ public sealed class FlyingCoinsTests : IDisposable
     private void Build(int poolSize, Action<FlyingCurrencyController>? configure = null)
     {
         // Settings are made before the controller wakes, as a scene builder makes them.
-        _host.Engine.Scenes.Register("Hud", _ =>
+        _host.Engine.Scenes.Register("Hud", scene =>
         {
-            _hud = CoinHud.Build(poolSize);
+            _hud = CoinHud.Build(scene, poolSize);
             configure?.Invoke(_hud.Flying);
         });
         _host.LoadScene("Hud");

@@ -25,22 +25,22 @@ public sealed class WalletTests : IDisposable
     {
         if (stored is { } value)
         {
-            _store.SetInt(CoinsCountUI.COINS_KEY, value);
+            _store.SetInt(StoreKeys.Coins, value);
         }
 
         Load();
         Assert.Equal(shown, _hud.Total.Text);
-        Assert.True(_store.HasKey(CoinsCountUI.COINS_KEY));
-        Assert.Equal(after, _store.GetInt(CoinsCountUI.COINS_KEY, -1));
+        Assert.True(_store.HasKey(StoreKeys.Coins));
+        Assert.Equal(after, _store.GetInt(StoreKeys.Coins, -1));
     }
 
     [Fact]
     public void Five_arrivals_add_five_and_each_is_written_the_moment_it_lands()
     {
-        _store.SetInt(CoinsCountUI.COINS_KEY, 10);
+        _store.SetInt(StoreKeys.Coins, 10);
         Load();
         var storedAtEachLanding = new List<int>();
-        void OnArrived() => storedAtEachLanding.Add(_store.GetInt(CoinsCountUI.COINS_KEY));
+        void OnArrived() => storedAtEachLanding.Add(_store.GetInt(StoreKeys.Coins));
         FlyingCurrencyController.OnCoinArrived += OnArrived;
         try
         {
@@ -62,8 +62,8 @@ public sealed class WalletTests : IDisposable
     [InlineData(int.MaxValue, true, int.MaxValue)]
     public void An_arrival_adds_to_the_stored_wallet_even_before_the_counter_starts_and_never_wraps(int stored, bool started, int expected)
     {
-        _store.SetInt(CoinsCountUI.COINS_KEY, stored);
-        _host.Engine.Scenes.Register("Hud", _ => _hud = CoinHud.Build(1));
+        _store.SetInt(StoreKeys.Coins, stored);
+        _host.Engine.Scenes.Register("Hud", scene => _hud = CoinHud.Build(scene, 1));
         _host.LoadScene("Hud");
         if (started)
         {
@@ -71,7 +71,7 @@ public sealed class WalletTests : IDisposable
         }
 
         _hud.Counter.IncCoinsValue();
-        Assert.Equal(expected, _store.GetInt(CoinsCountUI.COINS_KEY));
+        Assert.Equal(expected, _store.GetInt(StoreKeys.Coins));
         _host.RunFrame();
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _hud.Total.Text);
     }
@@ -87,12 +87,12 @@ public sealed class WalletTests : IDisposable
 
         Assert.NotSame(before, _hud);
         Assert.Equal("23", _hud.Total.Text);
-        Assert.Equal(23, _store.GetInt(CoinsCountUI.COINS_KEY));
+        Assert.Equal(23, _store.GetInt(StoreKeys.Coins));
     }
 
     private void Load()
     {
-        _host.Engine.Scenes.Register("Hud", _ => _hud = CoinHud.Build(8));
+        _host.Engine.Scenes.Register("Hud", scene => _hud = CoinHud.Build(scene, 8));
         _host.LoadScene("Hud");
         _host.RunFrame();
     }

@@ -14,14 +14,14 @@ public sealed class GamepadInputTests : IDisposable
         _host.Engine.GetModule<InputModule>().Source = _input;
         var touch = new GameObject("Touch").AddComponent<PlayerInputTouchJoystick>();
         touch._joystick = _stick;
-        PlayerInput.Destroy();
+        GameStatics.Reset();
         PlayerInput.Create(touch);
     }
 
     public void Dispose()
     {
-        PlayerInput.Destroy();
         _host.Dispose();
+        GameStatics.Reset();
     }
 
     [Theory]

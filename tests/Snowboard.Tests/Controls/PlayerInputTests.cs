@@ -15,14 +15,14 @@ public sealed class PlayerInputTests : IDisposable
         _host.Engine.GetModule<InputModule>().Source = _keys;
         _touch = new GameObject("Touch").AddComponent<PlayerInputTouchJoystick>();
         _touch._joystick = _stick;
-        PlayerInput.Destroy();
+        GameStatics.Reset();
         PlayerInput.Create(_touch);
     }
 
     public void Dispose()
     {
-        PlayerInput.Destroy();
         _host.Dispose();
+        GameStatics.Reset();
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class PlayerInputTests : IDisposable
     [Fact]
     public void An_empty_joystick_slot_is_skipped_and_a_second_create_keeps_the_first_devices()
     {
-        PlayerInput.Destroy();
+        GameStatics.Reset();
         PlayerInput.Create(null);
         _keys.Press(Key.D);
         _host.RunFrame();

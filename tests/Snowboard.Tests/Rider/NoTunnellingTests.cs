@@ -84,7 +84,7 @@ public sealed class NoTunnellingTests : IDisposable
 
     private const float Radius = RiderTemplate.DamperRadius;
 
-    private static Shot Aim(Feature feature, float travelPerStep)
+    private Shot Aim(Feature feature, float travelPerStep)
     {
         float runUp = 2f + travelPerStep;
         switch (feature)
@@ -92,7 +92,7 @@ public sealed class NoTunnellingTests : IDisposable
             case Feature.RailFromTheSide:
             case Feature.RailFromAbove:
             {
-                BoxCollider rail = GameObject.Find("Rail")!.GetComponent<BoxCollider>()!;
+                BoxCollider rail = GameObject.Find("Rail rail")!.GetComponent<BoxCollider>()!;
                 Transform frame = rail.Transform;
                 Vector3 half = rail.Size * 0.5f;
                 // Near the raised end, where the rail stands clear of the snow.
@@ -103,7 +103,7 @@ public sealed class NoTunnellingTests : IDisposable
 
             case Feature.Wall:
             {
-                BoxCollider wall = GameObject.Find("Wall")!.GetComponent<BoxCollider>()!;
+                BoxCollider wall = GameObject.Find("Wall wall")!.GetComponent<BoxCollider>()!;
                 return Shot.ThroughBox(wall.Transform, wall.Size * 0.5f, Vector3.Zero, Vector3.UnitX, runUp);
             }
 
@@ -112,7 +112,7 @@ public sealed class NoTunnellingTests : IDisposable
                 // The wedge's thinnest part is its top edge, where ramp and lip face meet: the
                 // highest of its downhill-most corners. The shot flies parallel to the snow and
                 // meets the ramp just below that edge.
-                ReadOnlySpan<Vector3> vertices = GameObject.Find("Kicker")!.GetComponent<MeshCollider>()!.Vertices;
+                ReadOnlySpan<Vector3> vertices = GameObject.Find("Kicker kicker")!.GetComponent<MeshCollider>()!.Vertices;
                 Vector3 lip = vertices[0];
                 foreach (Vector3 v in vertices)
                 {
@@ -120,7 +120,7 @@ public sealed class NoTunnellingTests : IDisposable
                 }
 
                 float z = lip.Z;
-                Vector3 along = Vector3.Normalize(new Vector3(0f, TestSlopeScene.Profile.HeightAt(z) - TestSlopeScene.Profile.HeightAt(z - 8f), 8f));
+                Vector3 along = Vector3.Normalize(new Vector3(0f, _run.Course.SnowHeight(0f, z) - _run.Course.SnowHeight(0f, z - 8f), 8f));
                 Vector3 aim = new(0f, lip.Y - 0.15f, z - 0.05f);
                 return new Shot(
                     aim - (along * (runUp + 3f)),

@@ -10,8 +10,7 @@ public sealed class PlayerConfigTests : IDisposable
 
     public PlayerConfigTests()
     {
-        PlayerConfig.s_instance = null;
-        Resources.Unregister(PlayerConfig.RESOURCE_PATH);
+        GameStatics.Reset();
         _host.Engine.Scenes.Register("A", _ => { });
         _host.Engine.Scenes.Register("B", _ => { });
         _host.LoadScene("A");
@@ -19,9 +18,8 @@ public sealed class PlayerConfigTests : IDisposable
 
     public void Dispose()
     {
-        PlayerConfig.s_instance = null;
-        Resources.Unregister(PlayerConfig.RESOURCE_PATH);
         _host.Dispose();
+        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -12,14 +12,12 @@ internal sealed class RiderRig : IDisposable
 {
     public RiderRig(Vector3? position = null, float fixedStep = PlayerPhysicsHandler.MAX_PH_DELTA_TIME)
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-        PlayerInput.Destroy();
+        GameStatics.Reset();
         Host = new HeadlessHost(fixedStep);
         Keys = new ScriptedInput();
         Host.Engine.GetModule<InputModule>().Source = Keys;
         GameResources.RegisterAll();
-        Rider = TestSlopeScene.SpawnRider(position ?? new Vector3(0f, 50f, 0f));
+        Rider = CourseBuilder.SpawnRider(position ?? new Vector3(0f, 50f, 0f));
         Body = Rider.GetComponent<RigidBody>()!;
         DamperBody = Rider.damper!.GetComponent<RigidBody>()!;
         Host.RunFrame();
@@ -71,8 +69,6 @@ internal sealed class RiderRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-        PlayerInput.Destroy();
+        GameStatics.Reset();
     }
 }

@@ -6,6 +6,8 @@ namespace Snowboard.Tests.Rider;
 /// <summary>The test course's own keys: restart, and the flips while airborne.</summary>
 public sealed class TestSlopeControlsTests : IDisposable
 {
+    private static float StartZ => CourseScenes.Course(CourseScenes.TestSlope).File.start.z;
+
     private readonly TestSlopeRun _run = new();
     private readonly ScriptedInput _keys = new();
 
@@ -21,7 +23,7 @@ public sealed class TestSlopeControlsTests : IDisposable
     {
         _run.Host.RunFrames(180);
         PlayerController first = _run.Rider;
-        Assert.True(first.Position.Z > TestSlopeScene.StartZ + 5f);
+        Assert.True(first.Position.Z > StartZ + 5f);
 
         _keys.Tap(Key.R);
         _run.Host.RunFrames(2);
@@ -29,7 +31,7 @@ public sealed class TestSlopeControlsTests : IDisposable
         PlayerController second = EngineObject.FindFirstObjectByType<PlayerController>()!;
         Assert.False(first.IsPresent());
         Assert.NotSame(first, second);
-        Assert.InRange(second.Position.Z, TestSlopeScene.StartZ - 1f, TestSlopeScene.StartZ + 1f);
+        Assert.InRange(second.Position.Z, StartZ - 1f, StartZ + 1f);
         Assert.NotNull(second._playerInputTouchJoystick);
     }
 

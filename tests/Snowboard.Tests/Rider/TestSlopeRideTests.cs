@@ -18,12 +18,13 @@ public sealed class TestSlopeRideTests : IDisposable
         bool lockedOnRail = false;
         bool reachedKicker = false;
 
-        float railEnd = TestSlopeScene.RailStartZ + TestSlopeScene.RailLength;
+        RailElement rail = _run.Course.Element<RailElement>("rail");
+        float railEnd = rail.z + rail.length;
         for (int frame = 0; frame < 60 * 20 && rider.Position.Z < railEnd + 20f; frame++)
         {
             _run.Host.RunFrames(1);
             lockedOnRail |= rider.State == PlayerState.Locked && rider.CurrentLocker is not null;
-            if (!reachedKicker && rider.Position.Z > TestSlopeScene.KickerZ - 20f)
+            if (!reachedKicker && rider.Position.Z > _run.Course.Element<KickerElement>("kicker").z - 20f)
             {
                 reachedKicker = true;
 

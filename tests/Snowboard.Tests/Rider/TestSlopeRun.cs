@@ -8,18 +8,19 @@ internal sealed class TestSlopeRun : IDisposable
 {
     public TestSlopeRun()
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        GameStatics.Reset();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(Host.Engine.Scenes);
-        Host.LoadScene(TestSlopeScene.Name);
+        Host.LoadScene(CourseScenes.TestSlope);
         Rider = EngineObject.FindFirstObjectByType<PlayerController>()!;
         Telemetry = new GameObject("Telemetry").AddComponent<RiderTelemetry>();
         Telemetry.Rider = Rider;
-        Telemetry.SnowHeight = TestSlopeScene.SnowHeight;
+        Telemetry.SnowHeight = Course.SnowHeight;
     }
 
     public HeadlessHost Host { get; }
+
+    public LoadedCourse Course { get; } = CourseScenes.Course(CourseScenes.TestSlope);
 
     public PlayerController Rider { get; }
 
@@ -28,7 +29,6 @@ internal sealed class TestSlopeRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        GameStatics.Reset();
     }
 }

@@ -27,6 +27,9 @@ public sealed class CourseTriggerTests : IDisposable
     {
         _rig.Dispose();
         GameServices.UseInMemory();
+
+        // The analytics dispatcher switches the log off when it starts, as the game wants.
+        Log.Enabled = true;
     }
 
     [Theory]

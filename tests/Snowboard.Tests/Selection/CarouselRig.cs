@@ -38,6 +38,13 @@ internal sealed class CarouselRig : IDisposable
             Boards._moveTime = MoveTime;
             Boards._curve = EaseCurve.Linear;
             boardRow.SetActive(false);
+
+            var select = new GameObject("Select");
+            select.Transform.Position = new Vector3(640f, 80f, 0f);
+            SelectButton = select.AddComponent<UIButton>();
+            Select = select.AddComponent<SelectButton>();
+            Select._characters = characterRow;
+            Select._snowboards = boardRow;
         }
 
         Host.RunFrame();
@@ -52,6 +59,10 @@ internal sealed class CarouselRig : IDisposable
     public CharacterSelector Characters { get; }
 
     public SnowboardSelector Boards { get; }
+
+    public UIButton SelectButton { get; }
+
+    public SelectButton Select { get; }
 
     public float CharacterRowX => Characters.Transform.Position.X;
 

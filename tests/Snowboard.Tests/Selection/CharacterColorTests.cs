@@ -1,4 +1,5 @@
 using Piste;
+using Snowboard.Content;
 
 namespace Snowboard.Tests.Selection;
 
@@ -31,7 +32,7 @@ public sealed class CharacterColorTests : IDisposable
         _hairPicker._swatches[3].Click();
 
         Assert.Null(character.skin_Mat!.MainTexture);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 3), character.hair_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 3), character.hair_Mat!.MainTexture);
         Assert.Equal(new Color(1f, 1f, 1f), character.skin_Mat.Color);
     }
 
@@ -60,14 +61,14 @@ public sealed class CharacterColorTests : IDisposable
     {
         _skinPicker.Pick(5);
         _hairPicker.Pick(2);
-        Assert.Equal(5, Prefs.GetInt(CharacterLook.SkinKey, -1));
-        Assert.Equal(2, Prefs.GetInt(CharacterLook.HairKey, -1));
+        Assert.Equal(5, Prefs.GetInt(LookSwatches.SkinKey, -1));
+        Assert.Equal(2, Prefs.GetInt(LookSwatches.HairKey, -1));
         Assert.Equal(5, _skinPicker.SelectedIndex);
 
         // As the rider's model in the course: no pickers, the look from the store.
         CustomizableCharacter rider = Character(skin: false, hair: false);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Skin, 5), rider.skin_Mat!.MainTexture);
-        Assert.Same(CharacterLook.TextureOf(LookPart.Hair, 2), rider.hair_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 5), rider.skin_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 2), rider.hair_Mat!.MainTexture);
     }
 
     [Theory]
@@ -75,12 +76,63 @@ public sealed class CharacterColorTests : IDisposable
     [InlineData(99)]
     public void A_stored_pick_out_of_range_or_a_pick_outside_the_swatches_leaves_the_built_look(int value)
     {
-        Prefs.SetInt(CharacterLook.SkinKey, value);
+        Prefs.SetInt(LookSwatches.SkinKey, value);
         _skinPicker.Pick(value);
         CustomizableCharacter character = Character(skin: true, hair: true);
 
         Assert.Null(character.skin_Mat!.MainTexture);
-        Assert.Equal(value, Prefs.GetInt(CharacterLook.SkinKey, -2));
+        Assert.Equal(value, Prefs.GetInt(LookSwatches.SkinKey, -2));
+    }
+
+    [Fact]
+    public void A_figure_wears_its_own_skin_and_hair_until_a_pick_and_then_the_pick()
+    {
+        // The bearded one: the beard is hair too.
+        const int bearded = 3;
+        CharacterLook look = CharacterLooks.All[bearded];
+        var parent = new GameObject("Stand");
+        Character figure = RiderFigure.Build(parent, bearded, 0);
+        int before = HeadTriangles(figure);
+        CustomizableCharacter character = CharacterColours.MakeCustomizable(figure, look);
+
+        Assert.Equal(before, HeadTriangles(figure));
+        Assert.Equal(look.Skin.R, character.skin_Mat!.MainTexture!.GetPixel(0, 0).R, 2);
+        Assert.Equal(look.HairColor.G, character.hair_Mat!.MainTexture!.GetPixel(0, 0).G, 2);
+        MeshRenderer hair = FindPart(figure, "Hair");
+        Assert.Same(character.hair_Mat, hair.Material);
+        Color shade = hair.Mesh!.Colors![0];
+        Assert.Equal(shade.R, shade.B);
+
+        character.skinColorPicker = _skinPicker;
+        character.Enabled = false;
+        character.Enabled = true;
+        _skinPicker.Pick(0);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 0), FindPart(figure, "Skin").Material!.MainTexture);
+    }
+
+    private static int HeadTriangles(Character figure)
+    {
+        var renderers = new List<MeshRenderer>();
+        figure.GameObject.GetComponentsInChildren(renderers);
+        int triangles = 0;
+        foreach (MeshRenderer renderer in renderers)
+        {
+            string name = renderer.GameObject.Name;
+            string parent = renderer.Transform.Parent!.GameObject.Name;
+            if (name is "Head Mesh" or "Neck Mesh" || parent is "Head Mesh" or "Neck Mesh")
+            {
+                triangles += renderer.Mesh!.TriangleCount;
+            }
+        }
+
+        return triangles;
+    }
+
+    private static MeshRenderer FindPart(Character figure, string name)
+    {
+        var renderers = new List<MeshRenderer>();
+        figure.GameObject.GetComponentsInChildren(renderers);
+        return renderers.First(r => r.GameObject.Name == name && r.Transform.Parent!.GameObject.Name == "Head Mesh");
     }
 
     private static ColorPicker Picker(LookPart part)
@@ -88,7 +140,7 @@ public sealed class CharacterColorTests : IDisposable
         var row = new GameObject(part + " Picker");
         var picker = row.AddComponent<ColorPicker>();
         picker._part = part;
-        for (int i = 0; i < CharacterLook.Count(part); i++)
+        for (int i = 0; i < LookSwatches.Count(part); i++)
         {
             var swatch = new GameObject("Swatch").AddComponent<UIButton>();
             swatch.Transform.Position = new System.Numerics.Vector3(100f + 60f * i, part == LookPart.Skin ? 100f : 200f, 0f);

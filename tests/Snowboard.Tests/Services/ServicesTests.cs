@@ -25,6 +25,9 @@ public sealed class ServicesTests : IDisposable
     {
         _host.Dispose();
         GameServices.UseInMemory();
+
+        // The dispatcher switched the process-wide log off; tests after this one read it.
+        Log.Enabled = true;
     }
 
     [Fact]

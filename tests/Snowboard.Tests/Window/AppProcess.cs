@@ -10,6 +10,21 @@ internal static class AppProcess
 {
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 180)
     {
+        using Process process = Start(args, environment);
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not finish within {timeoutSeconds} s");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the app and returns at once; the caller reads both streams (or they fill and stall it) and ends it.</summary>
+    public static Process Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
         string app = Path.Combine(AppContext.BaseDirectory, "Snowboard.App.dll");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -32,15 +47,6 @@ internal static class AppProcess
             }
         }
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not finish within {timeoutSeconds} s");
-        }
-
-        return (process.ExitCode, output.Result, error.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
     }
 }

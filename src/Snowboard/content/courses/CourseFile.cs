@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Snowboard.Data;
 
 namespace Snowboard.Content;
@@ -13,6 +14,10 @@ public sealed class CourseFile : ICheckedData
 
     /// <summary>The newest format version this game reads.</summary>
     public const int CurrentVersion = 1;
+
+    [JsonPropertyName("$schema")]
+    [Data("where an editor finds the format's JSON Schema; the game does not read it", MaxLength = 400)]
+    public string? schema { get; init; }
 
     [Data("the format's name: always \"snowboard-course\"", MaxLength = 40)]
     public required string format { get; init; }

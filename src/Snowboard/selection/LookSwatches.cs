@@ -7,7 +7,7 @@ namespace Snowboard;
 /// store. The store holds integers only, so a pick is kept as the index of its swatch: "skinColor"
 /// and "hairColor". Without a stored pick a character keeps the look it was built with.
 /// </summary>
-public static class CharacterLook
+public static class LookSwatches
 {
     public const string SkinKey = "skinColor";
     public const string HairKey = "hairColor";
@@ -48,7 +48,7 @@ public static class CharacterLook
         Texture?[] cache = part == LookPart.Skin ? s_skinTextures : s_hairTextures;
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, cache.Length);
-        return cache[index] ??= MakeTexture(ColorOf(part, index), $"{part} {index}");
+        return cache[index] ??= Solid(ColorOf(part, index), $"{part} {index}");
     }
 
     /// <summary>The stored pick, or -1 when there is none; a value out of range (an edited or older save) counts as none.</summary>
@@ -60,8 +60,8 @@ public static class CharacterLook
 
     public static void Store(LookPart part, int index) => Prefs.SetInt(KeyOf(part), index);
 
-    // A plain swatch: the lit shader multiplies it with the vertex colours, so the models' skin and hair are white.
-    private static Texture MakeTexture(Color color, string name)
+    /// <summary>A texture of one colour. The lit shader multiplies it with the vertex colours, so skin and hair that take picks are drawn in shades of white.</summary>
+    public static Texture Solid(Color color, string name)
     {
         var texture = new Texture(4, 4, name);
         for (int y = 0; y < 4; y++)

@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+
+namespace Piste;
+
+/// <summary>
+/// Writes a whole file so that a crash or a power cut leaves either the old file or the new one,
+/// never a mix: a temporary file in the same folder flushed to disk, renamed over the target, and
+/// the folder itself synced so that the rename survives a power cut.
+/// </summary>
+public static class AtomicFile
+{
+    private const int ReadOnlyDirectory = 0x10000; // O_RDONLY | O_DIRECTORY on Linux
+
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; throws the usual IO exceptions when it cannot.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(fullPath) ?? ".";
+        Directory.CreateDirectory(folder);
+        string temp = fullPath + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+
+        SyncFolder(folder);
+    }
+
+    /// <summary>Flushes a folder's entries (renames, new files) to disk; does nothing where folders cannot be opened.</summary>
+    public static void SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        int fd = Open(folder, ReadOnlyDirectory);
+        if (fd < 0)
+        {
+            return;
+        }
+
+        _ = FSync(fd);
+        _ = Close(fd);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless; the next write replaces it.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open")]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync")]
+    private static extern int FSync(int fd);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
+}

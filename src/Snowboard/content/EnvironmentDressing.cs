@@ -1,0 +1,123 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>
+/// The environment's scene pieces: the sky controller and its day gradients on the sun, cloud
+/// banks, the fog object, the quality switches with their keys, and the frame-rate counter.
+/// </summary>
+public static class EnvironmentDressing
+{
+    /// <summary>
+    /// Dresses a course that runs downhill along +z for <paramref name="length"/> metres with centre
+    /// line height <paramref name="height"/>(z): the day sky on the sun, cloud banks to both sides
+    /// and a sea of cloud in the valley beyond the end, and the quality switches.
+    /// </summary>
+    public static PerfController DressCourse(Scene scene, DirectionalLight sun, Camera camera, Transform rider, GameObject terrain, GameObject? trees, float length, Func<float, float> height)
+    {
+        AddSky(sun);
+        AddCloudBank(scene, new Vector3(-120f, height(length * 0.35f) + 18f, length * 0.45f), new Vector2(90f, 60f), 14f, yaw: 20f);
+        AddCloudBank(scene, new Vector3(140f, height(length * 0.6f) + 6f, length * 0.7f), new Vector2(110f, 70f), 16f, yaw: -15f);
+        AddCloudBank(scene, new Vector3(-60f, height(length) - 25f, length + 140f), new Vector2(260f, 140f), 20f, layers: 16);
+        AddCloudBank(scene, new Vector3(150f, height(length) - 10f, length + 60f), new Vector2(140f, 90f), 18f, yaw: 35f);
+        Material? snow = terrain.GetComponent<MeshRenderer>()?.Material;
+        return AddQuality(scene, camera, trees, rider, snow);
+    }
+
+    /// <summary>The day's sky, indexed by the sun's height (0 noon, 0.5 horizon, 1 midnight).</summary>
+    public static SkyController AddSky(DirectionalLight sun)
+    {
+        RenderSettings.Current.AmbientMode = AmbientMode.Flat;
+        RenderSettings.Current.AmbientIntensity = 1f;
+        var sky = sun.GameObject.AddComponent<SkyController>();
+        sky.overrideSkyColors = true;
+        sky.overrideSunColor = true;
+        sky.overrideLightColor = true;
+        sky.overrideAmbientSkyColor = true;
+        sky.overrideCloudsColor = true;
+        sky.topColor = new Gradient((0f, new Color(0.13f, 0.36f, 0.80f)), (0.30f, new Color(0.20f, 0.44f, 0.86f)), (0.42f, new Color(0.30f, 0.48f, 0.82f)), (0.5f, new Color(0.34f, 0.36f, 0.62f)), (0.56f, new Color(0.10f, 0.12f, 0.30f)), (1f, new Color(0.02f, 0.03f, 0.09f)));
+        sky.middleColor = new Gradient((0f, new Color(0.60f, 0.78f, 0.96f)), (0.30f, new Color(0.72f, 0.85f, 0.98f)), (0.42f, new Color(0.98f, 0.86f, 0.72f)), (0.5f, new Color(1f, 0.62f, 0.42f)), (0.56f, new Color(0.30f, 0.25f, 0.40f)), (1f, new Color(0.04f, 0.05f, 0.12f)));
+        sky.bottomColor = new Gradient((0f, new Color(0.86f, 0.92f, 0.99f)), (0.30f, new Color(0.90f, 0.94f, 0.99f)), (0.42f, new Color(0.96f, 0.90f, 0.86f)), (0.5f, new Color(0.82f, 0.64f, 0.58f)), (0.56f, new Color(0.2f, 0.2f, 0.3f)), (1f, new Color(0.03f, 0.04f, 0.08f)));
+        sky.sunColor = new Gradient((0f, new Color(1f, 0.98f, 0.92f)), (0.30f, new Color(1f, 0.95f, 0.82f)), (0.42f, new Color(1f, 0.84f, 0.58f)), (0.5f, new Color(1f, 0.55f, 0.3f)), (0.56f, Color.Black));
+        sky.lightColor = new Gradient((0f, new Color(1f, 0.98f, 0.95f)), (0.30f, new Color(1f, 0.95f, 0.87f)), (0.42f, new Color(1f, 0.87f, 0.70f)), (0.5f, new Color(0.95f, 0.62f, 0.45f)), (0.56f, new Color(0.12f, 0.14f, 0.25f)));
+        sky.ambientSkyColor = new Gradient((0f, new Color(0.46f, 0.50f, 0.60f)), (0.30f, new Color(0.47f, 0.51f, 0.62f)), (0.42f, new Color(0.50f, 0.50f, 0.60f)), (0.5f, new Color(0.42f, 0.36f, 0.46f)), (0.56f, new Color(0.12f, 0.13f, 0.22f)));
+        sky.cloudsColor = new Gradient((0f, new Color(1f, 1f, 1f, 0.8f)), (0.30f, new Color(1f, 0.98f, 0.96f, 0.8f)), (0.42f, new Color(1f, 0.92f, 0.84f, 0.85f)), (0.5f, new Color(1f, 0.72f, 0.6f, 0.85f)), (0.56f, new Color(0.35f, 0.35f, 0.45f, 0.6f)));
+
+        // Colour the first frame too, before anything has moved the sun.
+        sky.UpdateGradients(SkyController.SunPosition(sun.Transform.Forward));
+        return sky;
+    }
+
+    /// <summary>A bank of cloud: <paramref name="layers"/> flat layers of a <paramref name="size"/> quad, <paramref name="height"/> tall in all.</summary>
+    public static DrawVolumetricCloud AddCloudBank(Scene scene, Vector3 position, Vector2 size, float height, int layers = 14, float yaw = 0f)
+    {
+        var bank = new GameObject("Cloud Bank", scene);
+        bank.Transform.Position = position;
+        bank.Transform.Rotation = Rotation.FromAxisAngle(Vector3.UnitY, yaw);
+        bank.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
+        var cloud = bank.AddComponent<DrawVolumetricCloud>();
+        cloud.horizontalStackSize = layers;
+        cloud.cloudHeight = height;
+        cloud.quadMesh = Primitives.Quad(1f, 1f);
+        cloud.cloudMaterial = new Material(Shader.Clouds) { Name = "Cloud", BlendMode = BlendMode.Transparent, DoubleSided = true, Color = new Color(1f, 1f, 1f, 0.32f) };
+        cloud.useGpuInstancing = true;
+        return cloud;
+    }
+
+    /// <summary>
+    /// The fog object, the quality switches bound to keys, the frame-rate counter (hidden until F3),
+    /// and the shader globals: the snow shades softly under <paramref name="rider"/> and brightens
+    /// toward the camera. The switches start off at every load; the game's defaults then turn post-
+    /// processing, trees and fog on, as a player who chose full quality would.
+    /// </summary>
+    public static PerfController AddQuality(Scene scene, Camera camera, GameObject? trees, Transform? rider, Material? snow, float fogDensity = 0.004f)
+    {
+        var fogObject = new GameObject("Global Fog", scene);
+        var fog = fogObject.AddComponent<GlobalFog>();
+        fog.color = RenderSettings.Current.FogColor;
+        fog.density = fogDensity;
+        fogObject.SetActive(false);
+        RenderSettings.Current.Fog = false;
+
+        var perf = new GameObject("Perf Controller", scene).AddComponent<PerfController>();
+        perf._camera = camera;
+        perf._globalFog = fogObject;
+        perf._trees = trees;
+        perf._renderTexture = new RenderTexture(1, 1, "Scene Texture");
+        perf.TogglePP();
+        perf.ToggleGlobalFog();
+        if (trees is not null)
+        {
+            trees.SetActive(false);
+            perf.ToggleTrees();
+        }
+
+        var label = new GameObject("FPS", scene).AddComponent<UILabel>();
+        label.Anchor = UIAnchor.TopLeft;
+        label.AnchoredPosition = new Vector2(40f, -24f);
+        label.Size = new Vector2(80f, 28f);
+        label.FontSize = 20f;
+        label.Color = new Color(0.14f, 0.26f, 0.45f);
+        var counter = label.GameObject.AddComponent<FPSCounter>();
+        counter._fpsText = label;
+        label.GameObject.SetActive(false);
+
+        var keys = new GameObject("Quality Keys", scene).AddComponent<QualityKeys>();
+        keys._perf = perf;
+        keys._fpsCounter = label.GameObject;
+
+        if (snow is not null)
+        {
+            var globals = camera.GameObject.AddComponent<GlobalTextureController>();
+            globals._material = snow;
+            globals._textureOrigin = camera.Transform;
+            if (rider is not null)
+            {
+                rider.GameObject.AddComponent<AreaShaderController>()._areaMaterials.Add(snow);
+            }
+        }
+
+        return perf;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>The rider from its template, and the camera that follows it.</summary>
+public sealed partial class CourseBuilder
+{
+    public static PlayerController SpawnRider(Vector3 position)
+    {
+        PlayerController template = Resources.Load<PlayerController>(RiderTemplate.ResourcePath)
+            ?? throw new InvalidOperationException($"The rider template '{RiderTemplate.ResourcePath}' is not registered.");
+        PlayerController rider = EngineObject.Instantiate(template);
+        rider.Transform.Position = position;
+        return rider;
+    }
+
+    private Camera AddChaseCamera(PlayerController rider)
+    {
+        var cameraObject = new GameObject("Chase Camera", _scene) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Rotation = Rotation.FromEuler(24f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 600f;
+
+        GameObject streaks = cameraObject.CreateChild("Speed Streaks");
+        streaks.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
+        var particles = streaks.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.StartColor = new Color(1f, 1f, 1f, 0.6f);
+        particles.StartSize = 0.05f;
+        particles.StartSpeed = 30f;
+        particles.StartLifetime = 0.3f;
+        particles.EmissionRateOverTime = 60f;
+        particles.Shape = ParticleShape.Sphere;
+        particles.ShapeRadius = 3f;
+
+        var follow = cameraObject.AddComponent<global::CameraFollow>();
+        follow._player = rider.Transform;
+        follow._playerController = rider;
+        follow._speedParticles = particles;
+        follow._offsetY = 4.2f;
+        follow._offsetZ = -9f;
+        return camera;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>Trees and rocks: drawn in batches, each with its own solid collider.</summary>
+public sealed partial class CourseBuilder
+{
+    // Height of the mesh that CourseMeshes.Pine builds; trees are scaled from it.
+    private const float PineHeight = 5f;
+
+    private Mesh? _pine;
+    private Mesh? _rock;
+
+    private void AddTree(float x, float z, float height, float yaw)
+    {
+        _pine ??= CourseMeshes.Pine();
+        float scale = height / PineHeight;
+        Vector3 foot = OnSnow(x, z, -0.2f);
+        _treeScenery.Add(_pine, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(foot));
+
+        // The trunk and the lowest boughs are what a rider hits; hidden trees are not hit.
+        var tree = new GameObject("Tree", _scene);
+        tree.Transform.SetParent(_trees.Transform);
+        tree.Transform.Position = foot;
+        var trunk = tree.AddComponent<CapsuleCollider>();
+        trunk.Radius = 0.45f * scale;
+        trunk.Height = 3.2f * scale;
+        trunk.Center = new Vector3(0f, trunk.Height * 0.5f, 0f);
+    }
+
+    private void AddRock(float x, float z, float size, float yaw)
+    {
+        _rock ??= CourseMeshes.Rock();
+        Vector3 at = OnSnow(x, z, -size * 0.12f);
+        _scenery.Add(_rock, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(at));
+
+        var rock = new GameObject("Rock", _scene);
+        rock.Transform.Position = at;
+        var body = rock.AddComponent<SphereCollider>();
+        body.Radius = size * 0.42f;
+        body.Center = new Vector3(0f, size * 0.1f, 0f);
+    }
+
+    private void AddTrees(TreesElement group) =>
+        Scatter(group, (x, z, size, yaw) => AddTree(x, z, size, yaw));
+
+    private void AddRocks(RocksElement group) =>
+        Scatter(group, (x, z, size, yaw) => AddRock(x, z, size, yaw));
+
+    /// <summary>Places the group's members at seeded spots in its area, outside the clear lane and on the snow.</summary>
+    private void Scatter(ScatterElement group, Action<float, float, float, float> place)
+    {
+        var random = new GameRandom(group.seed);
+        float halfWidth = _surface.Width * 0.5f - 1f;
+        for (int i = 0, tries = 0; i < group.count && tries < group.count * 20; tries++)
+        {
+            float x = group.x + random.Range(-0.5f, 0.5f) * group.width;
+            float z = group.z + random.Range(-0.5f, 0.5f) * group.length;
+            float size = random.Range(group.minSize, group.maxSize);
+            float yaw = random.Range(0f, 360f);
+            if (MathF.Abs(x) < group.clearLane || z < 0f || z > _surface.Length || MathF.Abs(_surface.LineX(z) + x) > halfWidth)
+            {
+                continue;
+            }
+
+            place(x, z, size, yaw);
+            i++;
+        }
+    }
+}

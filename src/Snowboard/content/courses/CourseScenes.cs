@@ -1,0 +1,69 @@
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>
+/// The courses that are scenes of the game, each read and checked once per process: a course with
+/// problems is not registered, and its problem lines are kept for whoever asks for it.
+/// </summary>
+public static class CourseScenes
+{
+    public const string GameDay = "GameDay";
+    public const string TestSlope = "TestSlope";
+
+    private static readonly Dictionary<string, string> s_files = new(StringComparer.Ordinal)
+    {
+        [GameDay] = "gameday.json",
+        [TestSlope] = "testslope.json",
+    };
+
+    private static readonly Dictionary<string, CourseLoad> s_loads = new(StringComparer.Ordinal);
+    private static readonly object s_lock = new();
+
+    /// <summary>Registers the shipped course <paramref name="sceneName"/>, if its file is sound.</summary>
+    public static void Register(SceneRegistry scenes, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        CourseLoad load = Load(sceneName);
+        if (load.Course is { } course)
+        {
+            scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds: sceneName == GameDay));
+        }
+    }
+
+    /// <summary>Registers a course read from any file as the scene <paramref name="sceneName"/>.</summary>
+    public static void RegisterFile(SceneRegistry scenes, LoadedCourse course, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(course);
+        scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene));
+    }
+
+    /// <summary>The shipped course of <paramref name="sceneName"/>, read once.</summary>
+    public static CourseLoad Load(string sceneName)
+    {
+        if (!s_files.TryGetValue(sceneName, out string? file))
+        {
+            return new CourseLoad(null, [$"no course is called '{sceneName}'"]);
+        }
+
+        lock (s_lock)
+        {
+            if (!s_loads.TryGetValue(sceneName, out CourseLoad? load))
+            {
+                load = CourseLoader.LoadShipped(file);
+                s_loads[sceneName] = load;
+                foreach (string line in load.Problems)
+                {
+                    Log.Error(line);
+                }
+            }
+
+            return load;
+        }
+    }
+
+    /// <summary>The shipped course of <paramref name="sceneName"/>; throws with its problem lines when it is broken.</summary>
+    public static LoadedCourse Course(string sceneName) =>
+        Load(sceneName).Course ?? throw new InvalidOperationException(string.Join(Environment.NewLine, Load(sceneName).Problems));
+}

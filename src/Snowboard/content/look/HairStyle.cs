@@ -1,0 +1,9 @@
+namespace Snowboard.Content;
+
+public enum HairStyle
+{
+    Short,
+    Ponytail,
+    Curls,
+    Bob,
+}

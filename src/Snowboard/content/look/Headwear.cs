@@ -1,0 +1,7 @@
+namespace Snowboard.Content;
+
+public enum Headwear
+{
+    Helmet,
+    Beanie,
+}

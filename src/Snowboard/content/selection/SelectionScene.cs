@@ -1,0 +1,113 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>
+/// The selection screen, build index 0: the characters on a snowy stage, then the boards, under
+/// the shared arrows and the select button. The stored character and board are centred when the
+/// screen opens, and the stored colours are on the characters.
+/// </summary>
+public static class SelectionScene
+{
+    public const string Name = "Selection";
+
+    /// <summary>Metres between neighbouring characters in the row.</summary>
+    public const float CharacterSpacing = 2.4f;
+
+    private const float SlideTime = 0.45f;
+
+    // Out fast, a touch past the target, then settle: a slide that feels pushed by the arrow.
+    private static EaseCurve SlideCurve => new(new Keyframe(0f, 0f, 0f, 2.6f), new Keyframe(0.7f, 1.04f, 0.2f, 0.2f), new Keyframe(1f, 1f, 0f, 0f));
+
+    public static void Build(Scene scene)
+    {
+        ServicesObject.AddTo();
+        SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(36f, 28f, 0f));
+        SelectionStage.Build(scene);
+        AddCamera(scene);
+
+        SelectionOverlay overlay = SelectionOverlay.Build(scene);
+        var characterRow = new GameObject("Characters", scene);
+        characterRow.Transform.Position = SelectionStage.Spot;
+        for (int i = 0; i < SelectionRoster.CharacterCount; i++)
+        {
+            CustomizableCharacter character = SelectionRoster.AddCharacter(
+                characterRow.Transform, i, new Vector3(i * CharacterSpacing, 0f, 0f), overlay.BuildSlider, overlay.ShouldersSlider);
+            character.skinColorPicker = overlay.SkinPicker;
+            character.hairColorPicker = overlay.HairPicker;
+        }
+
+        var characters = characterRow.AddComponent<CharacterSelector>();
+        characters._charactersCount = SelectionRoster.CharacterCount;
+        characters._spaceBetweenCharacters = CharacterSpacing;
+        Wire(characters, overlay);
+        Remember(characterRow, characters, "character", swayDegrees: 18f);
+
+        var boardRow = new GameObject("Snowboards", scene);
+        boardRow.Transform.Position = SelectionStage.Spot + new Vector3(0f, SelectionRoster.BoardStandingHeight + 0.02f, 0f);
+        for (int i = 0; i < SelectionRoster.BoardCount; i++)
+        {
+            SelectionRoster.AddBoard(boardRow.Transform, i, new Vector3(i, 0f, 0f));
+        }
+
+        var boards = boardRow.AddComponent<SnowboardSelector>();
+        boards._snowboardsCount = SelectionRoster.BoardCount;
+        Wire(boards, overlay);
+        Remember(boardRow, boards, "snowboard", swayDegrees: 35f);
+        boardRow.SetActive(false);
+
+        SelectButton select = overlay.Select.GameObject.AddComponent<SelectButton>();
+        select._characters = characterRow;
+        select._snowboards = boardRow;
+        overlay.Back.AddClickListener(select.Back);
+
+        var screen = new GameObject("Selection Screen", scene);
+        var keys = screen.AddComponent<SelectionKeys>();
+        keys._leftButton = overlay.Left;
+        keys._rightButton = overlay.Right;
+        keys._selectButton = overlay.Select;
+        keys._select = select;
+        var texts = screen.AddComponent<SelectionScreen>();
+        texts._select = select;
+        texts._characterCarousel = characters;
+        texts._boardCarousel = boards;
+        texts._characterNames = SelectionRoster.CharacterNames();
+        texts._boardNames = SelectionRoster.BoardNames();
+        texts._prompt = overlay.Prompt;
+        texts._caption = overlay.Caption;
+        texts._selectButton = overlay.Select;
+        texts._backButton = overlay.Back.GameObject;
+        texts._lookPanel = overlay.LookPanel;
+    }
+
+    private static void AddCamera(Scene scene)
+    {
+        var camera = new GameObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 1.85f, -1.8f);
+        camera.Transform.Rotation = Rotation.Look(new Vector3(0f, 1.3f, SelectionStage.Spot.Z) - camera.Transform.Position);
+        Camera cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 30f;
+        cam.FarClip = 260f;
+        cam.RendererIndex = 1;
+    }
+
+    private static void Wire(SelectionCarousel carousel, SelectionOverlay overlay)
+    {
+        carousel._leftButton = overlay.Left;
+        carousel._rightButton = overlay.Right;
+        carousel._moveTime = SlideTime;
+        carousel._curve = SlideCurve;
+    }
+
+    private static void Remember(GameObject row, SelectionCarousel carousel, string key, float swayDegrees)
+    {
+        var last = row.AddComponent<LastChoice>();
+        last._carousel = carousel;
+        last._key = key;
+        var turn = row.AddComponent<ShowcaseTurn>();
+        turn._carousel = carousel;
+        turn._swayDegrees = swayDegrees;
+        turn._speed = 0.22f;
+    }
+}

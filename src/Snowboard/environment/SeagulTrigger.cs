@@ -1,0 +1,25 @@
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>A volume beside a group of resting seagulls: the rider passing through sends every bird off, once.</summary>
+public sealed class SeagulTrigger : Behaviour
+{
+    public List<Seagul> _seaguls = new();
+
+    internal bool _isFliedAway;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_isFliedAway || other.GameObject.GetComponent<PlayerController>() is null)
+        {
+            return;
+        }
+
+        _isFliedAway = true;
+        for (int i = 0; i < _seaguls.Count; i++)
+        {
+            _seaguls[i].FlyAway();
+        }
+    }
+}

@@ -1,0 +1,256 @@
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>
+/// Escape, the gamepad's start button or losing the window's focus stops the game's clock and
+/// opens the menu: resume, restart, settings, back to the selection screen, quit. Arrows or the
+/// d-pad choose, left and right change a setting, Enter or A presses, Escape or B goes back.
+/// Lives across scene loads, so every scene has it.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    private static PauseMenu? s_instance;
+
+    private readonly List<MenuItem> _main = new();
+    private List<MenuItem> _settings = new();
+    private List<MenuItem> _items = new();
+    private PauseMenuView? _view;
+    private string _title = "Paused";
+    private int _focus;
+    private float _timeScaleBefore = 1f;
+    private Scene? _scene;
+
+    public static PauseMenu? Instance => s_instance;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The page on show ("Paused" or "Settings") and its lines, for tests and tools.</summary>
+    public string Page => _title;
+
+    public IReadOnlyList<MenuItem> Items => _items;
+
+    public int Focus => _focus;
+
+    public static PauseMenu Install()
+    {
+        if (s_instance is not null && s_instance.IsPresent())
+        {
+            return s_instance;
+        }
+
+        var go = new GameObject("Pause Menu");
+        DontDestroyOnLoad(go);
+        go.AddComponent<PrimaryButtonKeys>();
+        return go.AddComponent<PauseMenu>();
+    }
+
+    protected override void Awake()
+    {
+        s_instance = this;
+        _settings = SettingsMenuItems.Build(ShowMain);
+        var root = Transform.GameObject.CreateChild("Menu");
+        _view = new PauseMenuView(root, PressRow);
+        root.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this))
+        {
+            s_instance = null;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !IsOpen)
+        {
+            Open();
+        }
+    }
+
+    protected override void Update()
+    {
+        KeepSettingsAfterSceneLoad();
+        bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
+        if (!IsOpen)
+        {
+            if (back && !EscapeGoesBackOnSelection())
+            {
+                Open();
+            }
+
+            return;
+        }
+
+        if (back || Input.GetGamepadButtonDown(GamepadButton.East))
+        {
+            Back();
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadUp))
+        {
+            MoveFocus(-1);
+        }
+        else if (Input.GetKeyDown(Key.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadDown))
+        {
+            MoveFocus(1);
+        }
+        else if (Input.GetKeyDown(Key.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft))
+        {
+            Step(-1);
+        }
+        else if (Input.GetKeyDown(Key.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadRight))
+        {
+            Step(1);
+        }
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            PressRow(_focus);
+        }
+    }
+
+    /// <summary>Stops the clock and shows the main page.</summary>
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = true;
+        _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        _view?.Root.SetActive(true);
+        ShowMain();
+    }
+
+    /// <summary>Hides the menu and gives the clock back its speed.</summary>
+    public void Resume()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = false;
+        Time.TimeScale = _timeScaleBefore;
+        _view?.Root.SetActive(false);
+    }
+
+    /// <summary>What Escape does: from the settings to the main page, from the main page back to the game.</summary>
+    public void Back()
+    {
+        if (ReferenceEquals(_items, _settings))
+        {
+            ShowMain();
+        }
+        else
+        {
+            Resume();
+        }
+    }
+
+    public void PressRow(int row)
+    {
+        if (!IsOpen || row < 0 || row >= _items.Count)
+        {
+            return;
+        }
+
+        _focus = row;
+        _items[row].Press?.Invoke();
+        Refresh();
+    }
+
+    public void Step(int direction)
+    {
+        if (IsOpen && _focus < _items.Count && _items[_focus].Step is { } step)
+        {
+            step(direction);
+            Refresh();
+        }
+    }
+
+    public void MoveFocus(int direction)
+    {
+        if (_items.Count == 0)
+        {
+            return;
+        }
+
+        _focus = (_focus + direction + _items.Count) % _items.Count;
+        Refresh();
+    }
+
+    private void ShowMain()
+    {
+        _main.Clear();
+        _main.Add(MenuItem.Button("Resume", Resume));
+        _main.Add(MenuItem.Button("Restart", Restart));
+        _main.Add(MenuItem.Button("Settings", ShowSettings));
+        if (SelectionScreenIndex() is not null)
+        {
+            _main.Add(MenuItem.Button("Back to selection", BackToSelection));
+        }
+
+        _main.Add(MenuItem.Button("Quit", static () => Engine.Current.Application.Quit()));
+        Show("Paused", _main);
+    }
+
+    private void ShowSettings() => Show("Settings", _settings);
+
+    private void Show(string title, List<MenuItem> items)
+    {
+        _title = title;
+        _items = items;
+        _focus = 0;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (IsOpen)
+        {
+            _view?.Show(_title, _items, _focus);
+        }
+    }
+
+    private void Restart()
+    {
+        Resume();
+        Engine.Current.Scenes.ReloadActiveScene();
+    }
+
+    private void BackToSelection()
+    {
+        Resume();
+        if (SelectionScreenIndex() is int index)
+        {
+            Engine.Current.Scenes.LoadScene(index);
+        }
+    }
+
+    /// <summary>The selection screen is the first scene of the build order, when the game has one and is elsewhere.</summary>
+    private static int? SelectionScreenIndex()
+    {
+        SceneRegistry scenes = Engine.Current.Scenes;
+        return scenes.SceneCount > 1 && scenes.ActiveScene.BuildIndex > 0 ? 0 : null;
+    }
+
+    /// <summary>Choosing a board, Escape goes back to the characters instead of pausing.</summary>
+    private static bool EscapeGoesBackOnSelection() =>
+        FindFirstObjectByType<SelectButton>() is { _isCharacterSelected: true } && !Input.GetGamepadButtonDown(GamepadButton.Start);
+
+    private void KeepSettingsAfterSceneLoad()
+    {
+        Scene scene = Engine.Current.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            SettingsApplier.ApplyAfterSceneLoad(Settings.Current);
+        }
+    }
+}

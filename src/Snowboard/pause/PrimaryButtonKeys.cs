@@ -1,0 +1,31 @@
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>
+/// Enter or the pad's A presses the button a player would tap: tap to play before the run, restart
+/// or continue on the end panels. Lives across scene loads, so every course has it.
+/// </summary>
+public sealed class PrimaryButtonKeys : Behaviour
+{
+    protected override void Update()
+    {
+        if (PauseMenu.Instance is { IsOpen: true })
+        {
+            return;
+        }
+
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            return;
+        }
+
+        UIButton? button = Live(FindFirstObjectByType<TapToPlayButton>())
+            ?? Live(FindFirstObjectByType<RestartButton>())
+            ?? Live(FindFirstObjectByType<ContinueButtonUI>());
+        button?.Click();
+    }
+
+    private static UIButton? Live(Component? owner) =>
+        owner is not null && owner.GetComponent<UIButton>() is { Interactable: true, IsActiveAndEnabled: true } button ? button : null;
+}

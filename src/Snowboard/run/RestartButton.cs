@@ -1,0 +1,9 @@
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>Reloads the course when its button is clicked.</summary>
+public sealed class RestartButton : Behaviour
+{
+    protected override void Start() => GetComponent<UIButton>()?.AddClickListener(SceneLoader.ReloadScene);
+}

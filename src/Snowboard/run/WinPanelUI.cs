@@ -1,0 +1,9 @@
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>The win screen: it only pops in.</summary>
+public sealed class WinPanelUI : Behaviour
+{
+    protected override void OnEnable() => PanelPopIn.Play(Transform);
+}

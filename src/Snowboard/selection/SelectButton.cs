@@ -1,0 +1,61 @@
+using Piste;
+
+namespace Snowboard;
+
+/// <summary>
+/// Confirms the choice in two presses: the first confirms the character and swaps the character
+/// carousel for the board carousel; the second confirms the board and loads the course.
+/// <see cref="Back"/> undoes the first press.
+/// </summary>
+public sealed class SelectButton : Behaviour
+{
+    /// <summary>Holds the character carousel; active at first.</summary>
+    public GameObject? _characters;
+
+    /// <summary>Holds the board carousel; inactive at first.</summary>
+    public GameObject? _snowboards;
+
+    public bool _isCharacterSelected;
+
+    private bool _isLoading;
+
+    /// <summary>The course has been asked for; later presses do nothing.</summary>
+    public bool IsLoading => _isLoading;
+
+    protected override void Start() => GetComponent<UIButton>()?.AddClickListener(Press);
+
+    public void Press()
+    {
+        // The load applies at the end of the frame: a second click before then must not send or load again.
+        if (_isLoading)
+        {
+            return;
+        }
+
+        if (!_isCharacterSelected)
+        {
+            _isCharacterSelected = true;
+            _characters?.SetActive(false);
+            _snowboards?.SetActive(true);
+            AnalyticsManager.Instance.LogEvent(AnalyticsEnum.Select_character);
+            return;
+        }
+
+        AnalyticsManager.Instance.LogEvent(AnalyticsEnum.Select_board);
+        _isLoading = true;
+        SceneLoader.LoadGame();
+    }
+
+    /// <summary>From the board choice back to the character choice; the board carousel keeps its place.</summary>
+    public void Back()
+    {
+        if (_isLoading || !_isCharacterSelected)
+        {
+            return;
+        }
+
+        _isCharacterSelected = false;
+        _snowboards?.SetActive(false);
+        _characters?.SetActive(true);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Snowboard;
+
+/// <summary>The parts of the game that live for the whole app rather than in one scene: sound, the ghost and the pause menu.</summary>
+public static class AppLifetimeObjects
+{
+    /// <summary>Creates each of them once; call before the first scene loads, so none misses that scene's start.</summary>
+    public static void Install()
+    {
+        RideSound.Install();
+        GhostRun.Install();
+        PauseMenu.Install();
+        SettingsApplier.Apply(Settings.Current);
+    }
+}

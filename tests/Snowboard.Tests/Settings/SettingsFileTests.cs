@@ -1,0 +1,106 @@
+using Piste;
+
+namespace Snowboard.Tests.Settings;
+
+/// <summary>settings.json: a round trip, bad values falling back one by one, the deployment key kept and never shown.</summary>
+public sealed class SettingsFileTests : IDisposable
+{
+    private const string Key = "SECRETKEY0000000000000000000AB12";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("snowboard-settings-file-").FullName;
+
+    private string FilePath => SettingsFile.PathIn(_folder);
+
+    public void Dispose()
+    {
+        Snowboard.Settings.UseDefaultsInMemory();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Saved_settings_load_back_the_same()
+    {
+        var settings = new GameSettings
+        {
+            masterVolume = 0.3f,
+            fullscreen = true,
+            frameRateCap = 45,
+            fog = false,
+            steering = MovementType.AllAxis,
+            swipeOnLeft = true,
+            services = false,
+            ghost = false,
+        };
+        Assert.True(SettingsFile.Save(FilePath, settings));
+
+        GameSettings loaded = SettingsFile.Load(FilePath);
+
+        Assert.Equivalent(settings, loaded, strict: true);
+    }
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "\"masterVolume\": 2", "$.masterVolume = 2: must be from 0 to 1" },
+        { "\"frameRateCap\": -5", "$.frameRateCap = -5" },
+        { "\"steering\": \"Sideways\"", "$.steering = \"Sideways\"" },
+        { "\"fog\": \"yes\"", "$.fog = \"yes\": must be true or false" },
+        { "\"services\": \"no\"", "$.services = \"no\"" },
+        { "\"sevrices\": false", "$.sevrices = false: is not a known key (did you mean services?)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_is_one_warning_and_its_default_while_the_rest_still_count(string bad, string expected)
+    {
+        File.WriteAllText(FilePath, $"{{ \"effectsVolume\": 0.25, {bad}, \"trees\": false, \"attributionApiKey\": \"{Key}\" }}");
+        Log.Enabled = true;
+        using var log = new LogCapture();
+
+        GameSettings loaded = SettingsFile.Load(FilePath);
+
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains(expected, warning);
+        Assert.DoesNotContain(Key, warning);
+        Assert.Equal(0.25f, loaded.effectsVolume);
+        Assert.False(loaded.trees);
+        var defaults = new GameSettings();
+        Assert.Equal(defaults.masterVolume, loaded.masterVolume);
+        Assert.Equal(defaults.steering, loaded.steering);
+        Assert.Equal(defaults.fog, loaded.fog);
+    }
+
+    [Fact]
+    public void A_damaged_file_gives_the_defaults_and_one_warning_and_a_missing_one_says_nothing()
+    {
+        File.WriteAllText(FilePath, "{ \"masterVolume\": 0.5, ");
+        Log.Enabled = true;
+        using (var log = new LogCapture())
+        {
+            Assert.Equivalent(new GameSettings(), SettingsFile.Load(FilePath), strict: true);
+            Assert.Single(log.Warnings);
+        }
+
+        File.Delete(FilePath);
+        using (var log = new LogCapture())
+        {
+            Assert.Equivalent(new GameSettings(), SettingsFile.Load(FilePath), strict: true);
+            Assert.Empty(log.Lines);
+        }
+    }
+
+    [Fact]
+    public void Saving_and_resetting_keep_the_deployment_key_in_the_file()
+    {
+        File.WriteAllText(FilePath, $"{{ \"attributionApiKey\": \"{Key}\", \"ghost\": false }}");
+
+        Snowboard.Settings.LoadFrom(_folder);
+        Assert.False(Snowboard.Settings.Current.ghost);
+        Snowboard.Settings.Change(s => s.masterVolume = 0.1f);
+        Assert.Contains(Key, File.ReadAllText(FilePath));
+        Assert.Equal(0.1f, SettingsFile.Load(FilePath).masterVolume);
+
+        Snowboard.Settings.ResetTo(_folder);
+        Assert.Contains(Key, File.ReadAllText(FilePath));
+        Assert.True(SettingsFile.Load(FilePath).ghost);
+    }
+}
