@@ -172,6 +172,7 @@ public sealed class RunScreens
 
         RestartButton = PanelButton(card.GameObject, "Restart Button", "RESTART", Orange, OrangePressed);
         RestartButton.GameObject.AddComponent<RestartButton>();
+        AddChangeRiderButton(card.GameObject);
     }
 
     private void BuildWinPanel(out GameObject root)
@@ -196,6 +197,7 @@ public sealed class RunScreens
 
         ContinueButton = PanelButton(card.GameObject, "Continue Button", "CONTINUE", Green, GreenPressed);
         ContinueButton.GameObject.AddComponent<ContinueButtonUI>();
+        AddChangeRiderButton(card.GameObject);
     }
 
     /// <summary>A dimmed screen (the panel's root, hidden) holding a white card with a title and a subtitle.</summary>
@@ -245,6 +247,21 @@ public sealed class RunScreens
         button.PressedColor = pressed;
         button.SortingOrder = PanelSortingOrder + 2;
         return button;
+    }
+
+    /// <summary>A quieter button just under the card, back to the selection screen.</summary>
+    private static void AddChangeRiderButton(GameObject card)
+    {
+        var button = card.CreateChild("Change Rider Button").AddComponent<UIButton>();
+        button.Anchor = UIAnchor.Bottom;
+        button.AnchoredPosition = new Vector2(0f, -52f);
+        button.Size = new Vector2(260f, 60f);
+        button.CornerRadius = 30f;
+        button.Text = "CHANGE RIDER";
+        button.FontSize = 26f;
+        button.TextColor = Ink;
+        button.SortingOrder = PanelSortingOrder + 2;
+        button.GameObject.AddComponent<BackToSelectionButton>();
     }
 
     private static UILabel Label(GameObject? parent, string name, string text, float size, Color color, bool bold)

@@ -379,7 +379,8 @@ public sealed partial class PlayerController : Behaviour
 
     private void UpdateAirCoins()
     {
-        if (m_state == PlayerState.Air)
+        // A rider held still before the tap hangs clear of the snow in the air state; that is no air time.
+        if (m_state == PlayerState.Air && !m_cachedRigidBody.IsKinematic)
         {
             m_airTime += Time.DeltaTime;
             // A stream without trick coins ends at once, so it is not started at all. A body held
