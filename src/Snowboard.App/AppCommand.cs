@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Piste;
+using Snowboard.Content;
 
 namespace Snowboard.App;
 
@@ -28,11 +29,14 @@ internal static class AppCommand
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
         var runs = new Option<int?>("--runs") { Description = "Stop after this many ended rounds (a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
+        var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
+        var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
+        var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, courseSchema,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -54,6 +58,34 @@ internal static class AppCommand
             return parsed.Invoke(invocation);
         }
 
+        if (parsed.GetValue(courseSchema))
+        {
+            output.Write(CourseSchema.Generate());
+            return ExitOk;
+        }
+
+        if (parsed.GetValue(checkCourse) is { Length: > 0 } files)
+        {
+            return CourseCheck.Run(files, output, error);
+        }
+
+        string? coursePath = parsed.GetValue(course);
+        LoadedCourse? loadedCourse = null;
+        if (coursePath is not null)
+        {
+            if (parsed.GetValue(scene) is not null)
+            {
+                error.WriteLine("--course plays its own course; leave out --scene.");
+                return ExitUsage;
+            }
+
+            loadedCourse = CourseCheck.LoadOrReport(coursePath, error);
+            if (loadedCourse is null)
+            {
+                return ExitUsage;
+            }
+        }
+
         var options = new AppOptions
         {
             Headless = parsed.GetValue(headless),
@@ -70,6 +102,7 @@ internal static class AppCommand
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
+            Course = loadedCourse,
         };
 
         string? problem = Validate(options);

@@ -47,7 +47,7 @@ internal static class GameLauncher
             engine.Store = new PersistentStore(options.DataDirectory);
             StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
-            string sceneName = options.Scene ?? SceneCatalog.WindowScene;
+            string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
             {
                 error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
@@ -59,6 +59,7 @@ internal static class GameLauncher
             RoundRecorder? rounds = AttachRounds(options);
             RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
             using CoinReport coins = CoinReport.Attach();
+            using CourseSummary course = CourseSummary.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -113,7 +114,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
-                CourseSummary.Fill(summary);
+                course.Fill(summary);
                 coins.Fill(summary);
                 FillRounds(summary, rounds);
                 FillServices(summary);
@@ -136,7 +137,7 @@ internal static class GameLauncher
         StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
 
-        string sceneName = options.Scene ?? SceneCatalog.DefaultScene;
+        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
         if (host.Engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(host.Engine.Scenes))}");
@@ -148,6 +149,7 @@ internal static class GameLauncher
         RoundRecorder? rounds = AttachRounds(options);
         RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
         using CoinReport coins = CoinReport.Attach();
+        using CourseSummary course = CourseSummary.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -175,7 +177,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
-        CourseSummary.Fill(summary);
+        course.Fill(summary);
         coins.Fill(summary);
         FillRounds(summary, rounds);
         FillServices(summary);
