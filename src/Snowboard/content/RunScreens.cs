@@ -48,6 +48,9 @@ public sealed class RunScreens
     /// <summary>The win panel's line with this run's distance (the panel itself shows no stored values).</summary>
     public UILabel WinDistance { get; private set; } = null!;
 
+    /// <summary>The win panel's line with the stored best.</summary>
+    public UILabel WinBest { get; private set; } = null!;
+
     /// <summary>Builds every screen of a run into the loading scene, with new captions of <paramref name="missions"/>, top to bottom.</summary>
     public static RunScreens Build(IReadOnlyList<string> missions)
     {
@@ -183,14 +186,14 @@ public sealed class RunScreens
         WinDistance.Size = new Vector2(480f, 100f);
         WinDistance.ShadowColor = Color.Clear;
 
-        UILabel best = Label(card.GameObject, "Win Best", "", 34f, Gold, bold: true);
-        best.Anchor = UIAnchor.Center;
-        best.AnchoredPosition = new Vector2(0f, -62f);
-        best.Size = new Vector2(480f, 44f);
-        best.ShadowColor = Color.Clear;
+        WinBest = Label(card.GameObject, "Win Best", "", 34f, Gold, bold: true);
+        WinBest.Anchor = UIAnchor.Center;
+        WinBest.AnchoredPosition = new Vector2(0f, -62f);
+        WinBest.Size = new Vector2(480f, 44f);
+        WinBest.ShadowColor = Color.Clear;
         var values = card.GameObject.AddComponent<WinValuesUI>();
         values._currentText = WinDistance;
-        values._bestText = best;
+        values._bestText = WinBest;
 
         ContinueButton = PanelButton(card.GameObject, "Continue Button", "CONTINUE", Green, GreenPressed);
         ContinueButton.GameObject.AddComponent<ContinueButtonUI>();
