@@ -29,10 +29,11 @@ internal static class AppCommand
         var runs = new Option<int?>("--runs") { Description = "Stop after this many ended rounds (a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
+        var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -70,6 +71,7 @@ internal static class AppCommand
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
+            EffectsProbe = parsed.GetValue(effectsProbe),
         };
 
         string? problem = Validate(options);
