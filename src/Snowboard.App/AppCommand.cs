@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Piste;
+using Snowboard.Content;
 
 namespace Snowboard.App;
 
@@ -28,12 +29,14 @@ internal static class AppCommand
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
         var runs = new Option<int?>("--runs") { Description = "Stop after this many ended rounds (a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
+        var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
+        var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -55,6 +58,28 @@ internal static class AppCommand
             return parsed.Invoke(invocation);
         }
 
+        if (parsed.GetValue(checkCourse) is { Length: > 0 } files)
+        {
+            return CourseCheck.Run(files, output, error);
+        }
+
+        string? coursePath = parsed.GetValue(course);
+        LoadedCourse? loadedCourse = null;
+        if (coursePath is not null)
+        {
+            if (parsed.GetValue(scene) is not null)
+            {
+                error.WriteLine("--course plays its own course; leave out --scene.");
+                return ExitUsage;
+            }
+
+            loadedCourse = CourseCheck.LoadOrReport(coursePath, error);
+            if (loadedCourse is null)
+            {
+                return ExitUsage;
+            }
+        }
+
         var options = new AppOptions
         {
             Headless = parsed.GetValue(headless),
@@ -71,6 +96,7 @@ internal static class AppCommand
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
+            Course = loadedCourse,
             EffectsProbe = parsed.GetValue(effectsProbe),
         };
 

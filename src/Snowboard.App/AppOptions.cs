@@ -1,9 +1,14 @@
+using Snowboard.Content;
+
 namespace Snowboard.App;
 
 /// <summary>What the command line asked for, validated.</summary>
 internal sealed record AppOptions
 {
     public bool Headless { get; init; }
+
+    /// <summary>A course file to play instead of a registered scene, already checked.</summary>
+    public LoadedCourse? Course { get; init; }
 
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, needs <see cref="Seconds"/>).</summary>
     public int? Frames { get; init; }

@@ -47,7 +47,7 @@ internal static class GameLauncher
             engine.Store = new PersistentStore(options.DataDirectory);
             StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
-            string sceneName = options.Scene ?? SceneCatalog.WindowScene;
+            string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
             {
                 error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
@@ -64,6 +64,7 @@ internal static class GameLauncher
             RoundRecorder? rounds = AttachRounds(options);
             RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
             using CoinReport coins = CoinReport.Attach();
+            using CourseSummary course = CourseSummary.Attach();
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
@@ -118,7 +119,7 @@ internal static class GameLauncher
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
                 rider.Fill(summary);
-                CourseSummary.Fill(summary);
+                course.Fill(summary);
                 coins.Fill(summary);
                 FillRounds(summary, rounds);
                 FillServices(summary);
@@ -141,7 +142,7 @@ internal static class GameLauncher
         StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
 
-        string sceneName = options.Scene ?? SceneCatalog.DefaultScene;
+        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
         if (host.Engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(host.Engine.Scenes))}");
@@ -153,6 +154,7 @@ internal static class GameLauncher
         RoundRecorder? rounds = AttachRounds(options);
         RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
         using CoinReport coins = CoinReport.Attach();
+        using CourseSummary course = CourseSummary.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -180,7 +182,7 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
         rider.Fill(summary);
-        CourseSummary.Fill(summary);
+        course.Fill(summary);
         coins.Fill(summary);
         FillRounds(summary, rounds);
         FillServices(summary);

@@ -18,22 +18,9 @@ public sealed class CameraFollow : Behaviour
 
     protected override void Update()
     {
-        if (_playerController is null || _speedParticles is null)
+        if (_playerController is not null)
         {
-            return;
-        }
-
-        float speed = _playerController.Velocity.Length();
-        if (speed >= _targetVelocityForParticles)
-        {
-            if (!_speedParticles.IsPlaying)
-            {
-                _speedParticles.Play();
-            }
-        }
-        else if (!_speedParticles.IsStopped)
-        {
-            _speedParticles.Stop();
+            SpeedStreaks.Follow(_speedParticles, _playerController.Velocity.Length(), _targetVelocityForParticles);
         }
     }
 

@@ -23,29 +23,12 @@ public static class FollowCameraRig
         var follow = cameraObject.AddComponent<CameraFollow>();
         follow._playerController = rider;
         follow.target = rider.Transform;
-        follow._speedParticles = AddSpeedStreaks(cameraObject);
+        follow._speedParticles = SpeedStreakEffect.AddTo(cameraObject);
 
         // A short leash keeps the rider big on screen; the heights frame the slope ahead of it.
         follow.maxDistance = 7.5f;
         follow.height = 2.4f;
         follow.targetHeight = 1.3f;
         return follow;
-    }
-
-    private static ParticleSystem AddSpeedStreaks(GameObject cameraObject)
-    {
-        GameObject streaks = cameraObject.CreateChild("Speed Streaks");
-        streaks.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
-        var particles = streaks.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.StartColor = new Color(1f, 1f, 1f, 0.6f);
-        particles.StartSize = 0.05f;
-        particles.StartSpeed = 30f;
-        particles.StartLifetime = 0.3f;
-        particles.EmissionRateOverTime = 60f;
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 3f;
-        particles.SimulateInWorldSpace = false;
-        return particles;
     }
 }

@@ -102,6 +102,8 @@ public static class RiderTemplate
 
         controller._snowboardMaterials.AddRange(BoardDesigns.Materials);
         controller._isModelRotatedBy90Degrees = true;
+        controller._victoryAnimator = AnimationLibrary.Shipped("Victory.json");
+        controller._dieAnimator = AnimationLibrary.Shipped("Die.json");
     }
 
     private static void SetLayerRecursive(Transform transform, int layer)

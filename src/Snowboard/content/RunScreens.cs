@@ -48,6 +48,9 @@ public sealed class RunScreens
     /// <summary>The win panel's line with this run's distance (the panel itself shows no stored values).</summary>
     public UILabel WinDistance { get; private set; } = null!;
 
+    /// <summary>The win panel's line with the stored best.</summary>
+    public UILabel WinBest { get; private set; } = null!;
+
     /// <summary>Builds every screen of a run into the loading scene, with new captions of <paramref name="missions"/>, top to bottom.</summary>
     public static RunScreens Build(IReadOnlyList<string> missions)
     {
@@ -169,6 +172,7 @@ public sealed class RunScreens
 
         RestartButton = PanelButton(card.GameObject, "Restart Button", "RESTART", Orange, OrangePressed);
         RestartButton.GameObject.AddComponent<RestartButton>();
+        AddChangeRiderButton(card.GameObject);
     }
 
     private void BuildWinPanel(out GameObject root)
@@ -182,17 +186,18 @@ public sealed class RunScreens
         WinDistance.Size = new Vector2(480f, 100f);
         WinDistance.ShadowColor = Color.Clear;
 
-        UILabel best = Label(card.GameObject, "Win Best", "", 34f, Gold, bold: true);
-        best.Anchor = UIAnchor.Center;
-        best.AnchoredPosition = new Vector2(0f, -62f);
-        best.Size = new Vector2(480f, 44f);
-        best.ShadowColor = Color.Clear;
+        WinBest = Label(card.GameObject, "Win Best", "", 34f, Gold, bold: true);
+        WinBest.Anchor = UIAnchor.Center;
+        WinBest.AnchoredPosition = new Vector2(0f, -62f);
+        WinBest.Size = new Vector2(480f, 44f);
+        WinBest.ShadowColor = Color.Clear;
         var values = card.GameObject.AddComponent<WinValuesUI>();
         values._currentText = WinDistance;
-        values._bestText = best;
+        values._bestText = WinBest;
 
         ContinueButton = PanelButton(card.GameObject, "Continue Button", "CONTINUE", Green, GreenPressed);
         ContinueButton.GameObject.AddComponent<ContinueButtonUI>();
+        AddChangeRiderButton(card.GameObject);
     }
 
     /// <summary>A dimmed screen (the panel's root, hidden) holding a white card with a title and a subtitle.</summary>
@@ -242,6 +247,21 @@ public sealed class RunScreens
         button.PressedColor = pressed;
         button.SortingOrder = PanelSortingOrder + 2;
         return button;
+    }
+
+    /// <summary>A quieter button just under the card, back to the selection screen.</summary>
+    private static void AddChangeRiderButton(GameObject card)
+    {
+        var button = card.CreateChild("Change Rider Button").AddComponent<UIButton>();
+        button.Anchor = UIAnchor.Bottom;
+        button.AnchoredPosition = new Vector2(0f, -52f);
+        button.Size = new Vector2(260f, 60f);
+        button.CornerRadius = 30f;
+        button.Text = "CHANGE RIDER";
+        button.FontSize = 26f;
+        button.TextColor = Ink;
+        button.SortingOrder = PanelSortingOrder + 2;
+        button.GameObject.AddComponent<BackToSelectionButton>();
     }
 
     private static UILabel Label(GameObject? parent, string name, string text, float size, Color color, bool bold)

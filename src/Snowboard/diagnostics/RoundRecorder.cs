@@ -6,7 +6,7 @@ namespace Snowboard;
 /// Lives across scene loads and writes down how each round ends. With the autopilot on it also
 /// plays: a moment after each load it taps to play and hands the rider to the autopilot joystick,
 /// and a moment after the win or lose panel opens it presses the panel's button. After
-/// <see cref="MaxRounds"/> ended rounds it asks the app to quit.
+/// <see cref="MaxRounds"/> ended rounds it asks the app to quit, once the last panel has been shown for a moment.
 /// </summary>
 public sealed class RoundRecorder : Behaviour
 {
@@ -65,17 +65,26 @@ public sealed class RoundRecorder : Behaviour
 
     protected override void Update()
     {
-        if (!Autopilot || Time.GameTime - _phaseSince < (_ended ? RestartDelay : TapDelay))
+        if (Time.GameTime - _phaseSince < (_ended ? RestartDelay : TapDelay))
         {
             return;
         }
 
-        if (!_ended && !_tapped)
+        if (_ended && ReachedLimit)
+        {
+            // The last panel has had its moment on screen.
+            Application.Quit();
+        }
+        else if (!Autopilot)
+        {
+            return;
+        }
+        else if (!_ended && !_tapped)
         {
             _tapped = true;
             FindFirstObjectByType<TapToPlayButton>()?.GetComponent<UIButton>()?.Click();
         }
-        else if (_ended && !ReachedLimit)
+        else if (_ended)
         {
             // Once per round: a reload follows and starts the next round.
             _phaseSince = float.PositiveInfinity;
@@ -107,9 +116,5 @@ public sealed class RoundRecorder : Behaviour
         _ended = true;
         _phaseSince = Time.GameTime;
         _rounds.Add(new RoundResult(outcome, DistanceUI.GetCurrent()));
-        if (ReachedLimit)
-        {
-            Application.Quit();
-        }
     }
 }

@@ -379,11 +379,13 @@ public sealed partial class PlayerController : Behaviour
 
     private void UpdateAirCoins()
     {
-        if (m_state == PlayerState.Air)
+        // A rider held still before the tap hangs clear of the snow in the air state; that is no air time.
+        if (m_state == PlayerState.Air && !m_cachedRigidBody.IsKinematic)
         {
             m_airTime += Time.DeltaTime;
-            // A stream without trick coins ends at once, so it is not started at all.
-            if (m_airTime > AIR_COINS_DELAY && !_isCoinsSpawningAir && _collectCoinsByTricks)
+            // A stream without trick coins ends at once, so it is not started at all. A body held
+            // still (waiting for the tap) has no contacts and counts as airborne, but earns nothing.
+            if (m_airTime > AIR_COINS_DELAY && !_isCoinsSpawningAir && _collectCoinsByTricks && !m_cachedRigidBody.IsKinematic)
             {
                 _coinSpawningAirCor = StartSequence(SpawnCoinsAir());
             }

@@ -14,8 +14,8 @@ public sealed partial class PlayerModelHandler
     /// <summary>Fastest the drawn board drops back toward the snow after floating, m/s (rising is never limited).</summary>
     public const float GROUND_SETTLE_SPEED = 4f;
 
-    // Points of the board's base, in the model's own space: the middle, both edges under the
-    // bindings and the ends of the flat part (the tips rise clear of the snow).
+    // Points of the board's base, in the board's own space (nose along +z): the middle, both
+    // edges under the bindings and the ends of the flat part (the tips rise clear of the snow).
     private static readonly Vector3[] s_boardSamples =
     [
         new(0f, 0f, 0f),
@@ -40,15 +40,17 @@ public sealed partial class PlayerModelHandler
     private void GroundTheBoard(float dt)
     {
         Transform model = m_playerModel.Transform;
-        Matrix4x4 drawn = Engine.Current.RenderPoses?.GetRenderMatrix(model) ?? model.LocalToWorldMatrix;
-        Vector3 modelUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, drawn));
+        // The board itself, not the model: a grab pose lifts the board toward the hand.
+        Transform board = m_playerCtrl._snowBoardTransform is { } b && b.IsPresent() ? b : model;
+        Matrix4x4 drawn = Engine.Current.RenderPoses?.GetRenderMatrix(board) ?? board.LocalToWorldMatrix;
+        Vector3 boardUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, drawn));
         bool found = false;
         float needed = float.NegativeInfinity;
         for (int i = 0; i < s_boardSamples.Length; i++)
         {
             Vector3 point = Vector3.Transform(s_boardSamples[i], drawn);
             // A sample on the board's upper side (an upside-down board) never touches the snow.
-            if (modelUp.Y < 0.2f)
+            if (boardUp.Y < 0.2f)
             {
                 break;
             }

@@ -15,7 +15,10 @@ public sealed class RideSound : Behaviour
     public const float CARVE_FULL_SLIDE = 6f;
 
     /// <summary>Velocity change of a landing, m/s, that gives the loudest thump.</summary>
-    public const float THUMP_FULL_V_CHANGE = 8f;
+    public const float THUMP_FULL_V_CHANGE = 6f;
+
+    /// <summary>The thump of the softest landing from the air: every landing is heard, a hard one louder.</summary>
+    public const float THUMP_FLOOR = 0.3f;
 
     private static readonly Action s_click = OnAnyClick;
     private static readonly Action s_win = static () => s_instance?.Synthesizer.Play(Tune.Win);
@@ -24,7 +27,8 @@ public sealed class RideSound : Behaviour
     private static RideSound? s_instance;
 
     private PlayerController? _rider;
-    private float _lastLandTime = float.NaN;
+    private bool _wasAirborne;
+    private float _landTimeInAir = float.NaN;
 
     public SoundSynthesizer Synthesizer { get; } = new();
 
@@ -81,7 +85,8 @@ public sealed class RideSound : Behaviour
         if (_rider is null || !_rider.IsPresent())
         {
             _rider = FindFirstObjectByType<PlayerController>();
-            _lastLandTime = _rider?.LastLandTime ?? float.NaN;
+            _wasAirborne = false;
+            _landTimeInAir = float.NaN;
         }
 
         if (_rider is null || Time.TimeScale == 0f)
@@ -105,13 +110,21 @@ public sealed class RideSound : Behaviour
         float sideways = MathF.Abs(Vector3.Dot(velocity, rider.BordLateralDirection));
         Synthesizer.Carve = grounded ? Math.Clamp(sideways / CARVE_FULL_SLIDE, 0f, 1f) : 0f;
 
-        float landed = rider.LastLandTime;
-        if (landed != _lastLandTime && !float.IsNaN(_lastLandTime))
+        // Only a landing from real air time thumps (the snow's small bumps would drum otherwise), and
+        // only once the physics step has measured it, which can be a step after the state changed.
+        bool airborne = state is PlayerState.Air or PlayerState.TakeOff;
+        if (airborne && !_wasAirborne)
         {
-            Synthesizer.Thump(rider.LastLandVChange / THUMP_FULL_V_CHANGE);
+            _landTimeInAir = rider.LastLandTime;
         }
 
-        _lastLandTime = landed;
+        if (!airborne && !float.IsNaN(_landTimeInAir) && rider.LastLandTime != _landTimeInAir)
+        {
+            _landTimeInAir = float.NaN;
+            Synthesizer.Thump(THUMP_FLOOR + ((1f - THUMP_FLOOR) * Math.Abs(rider.LastLandVChange) / THUMP_FULL_V_CHANGE));
+        }
+
+        _wasAirborne = airborne;
     }
 
     private static void OnAnyClick() => s_instance?.Synthesizer.Click();

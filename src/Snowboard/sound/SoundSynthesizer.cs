@@ -46,6 +46,9 @@ public sealed class SoundSynthesizer : IAudioGenerator
     /// <summary>The board is sliding on a rail.</summary>
     public bool OnRail { get; set; }
 
+    /// <summary>How strong the latest thump was, 0..1 (0 before the first).</summary>
+    public float LastThump => _thumpLevel;
+
     /// <summary>A landing: <paramref name="strength"/> 0..1 scales the thump's peak.</summary>
     public void Thump(float strength)
     {

@@ -10,6 +10,24 @@ public sealed class EngineCycleTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    [Theory]
+    [InlineData(0.016f, 3)]
+    [InlineData(0.025f, 5)]
+    [InlineData(0.012f, 7)]
+    public void Frames_that_add_up_to_a_step_run_it_though_rounding_leaves_their_sum_a_hair_short(float step, int framesPerStep)
+    {
+        using var host = new HeadlessHost(fixedDeltaTime: step);
+        float frame = step / framesPerStep;
+        long before = host.Time.FixedStepCount;
+
+        host.RunFrames(framesPerStep - 1, frame);
+        Assert.Equal(before, host.Time.FixedStepCount);
+        host.RunFrames(1, frame);
+        Assert.Equal(before + 1, host.Time.FixedStepCount);
+        host.RunFrames(framesPerStep * 10, frame);
+        Assert.Equal(before + 11, host.Time.FixedStepCount);
+    }
+
     [Fact]
     public void One_frame_runs_the_eight_steps_in_order()
     {

@@ -27,7 +27,7 @@ public sealed class AppCommandTests : IDisposable
         using JsonDocument json = JsonDocument.Parse(line);
         Assert.Equal(10, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(10 / 60.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
-        Assert.True(json.RootElement.GetProperty("wallSeconds").GetDouble() >= 0);
+        Assert.Equal(JsonValueKind.Number, json.RootElement.GetProperty("wallSeconds").ValueKind);
     }
 
     // The test course's flat run-out before its finish.

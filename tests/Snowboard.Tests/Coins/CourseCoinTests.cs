@@ -73,12 +73,15 @@ public sealed class CourseCoinTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_ridden_through_and_the_air_time_after_it_both_fly_to_the_counter_and_into_the_wallet()
+    public void A_coin_ridden_through_and_the_air_time_after_it_both_fly_to_the_counter_and_into_the_wallet_but_a_held_rider_earns_nothing()
     {
         CoinHud hud = CoinHud.Build(Scene);
         Rider._collectCoinsByTricks = true;
         CoinRow.AddCoin(Scene, Rider.Position - new Vector3(0f, 3f, 0f));
-        _rig.Host.RunFrame();
+
+        // Held still before the run starts, clear of anything, the rider earns nothing.
+        FallFor(2f);
+        Assert.Equal(0, hud.Counter.CoinsCount);
         _rig.Release();
 
         // Falling with nothing below: the coin, then air time long enough for a stream.

@@ -9,7 +9,7 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0xB5E26E7991B6E81EUL;
+    private const ulong PinnedHash = 0x09AA5A0382A34001UL;
     private const int PinnedFrames = 1087;
 
     [Fact]

@@ -23,6 +23,17 @@ public sealed class AnimationFileTests
         Assert.True(rider.ParameterIndex("pose") >= 0 && rider.ParameterIndex("rel_speed") >= 0);
     }
 
+    [Theory]
+    [InlineData("Victory.json")]
+    [InlineData("Die.json")]
+    public void The_shipped_finish_and_fall_files_are_sound(string file)
+    {
+        AnimatorController? controller = AnimationLibrary.LoadFile(Path.Combine(AnimationLibrary.Folder, file), out IReadOnlyList<string> problems);
+
+        Assert.Empty(problems);
+        Assert.NotNull(controller);
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         {

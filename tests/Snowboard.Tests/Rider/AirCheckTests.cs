@@ -11,6 +11,24 @@ public sealed class AirCheckTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Theory]
+    [InlineData(PlayerState.Ground, 20, 1f)]
+    [InlineData(PlayerState.Ground, 10, 0.5f)]
+    [InlineData(PlayerState.Ground, 0, 0f)]
+    [InlineData(PlayerState.Ground, -4, 0f)]
+    [InlineData(PlayerState.Locked, 20, 1f)]   // on a rail it fades over the upper half of the count only
+    [InlineData(PlayerState.Locked, 15, 0.5f)]
+    [InlineData(PlayerState.Locked, 10, 0f)]
+    [InlineData(PlayerState.Locked, 3, 0f)]
+    public void Ground_stability_falls_from_one_to_zero_as_steps_pass_without_contact(PlayerState state, int counter, float expected)
+    {
+        PlayerController rider = _rig.Rider;
+        rider.m_state = state;
+        rider.m_collisionAbsenceCounter = counter;
+
+        Assert.Equal(expected, rider.GroundStateStability, 5);
+    }
+
+    [Theory]
     [InlineData(PlayerState.Ground, 21)]
     [InlineData(PlayerState.TakeOff, 11)]
     [InlineData(PlayerState.Locked, 11)]

@@ -106,17 +106,37 @@ public sealed class GroundStepTests : IDisposable
         Assert.Equal(new Vector3(0f, 0f, 10f), _rig.Body.Velocity);
     }
 
+    // With the rig's step of 0.01421984 s on the edge: friction takes 0.0853 of 0.2 m/s, or 0.1920 of 0.45.
     [Theory]
-    [InlineData(0.2f)]  // friction takes less than the guard's need: 99% of it comes back
-    [InlineData(0.45f)] // it takes more: only the need (0.05) comes back, at 99%
-    public void Near_standstill_the_crawl_guard_gives_back_friction_up_to_what_is_missing_from_half_a_metre_per_second(float sideways)
+    [InlineData(0.2f, 0.19915f)]  // friction takes less than the guard's need: 99% of it comes back
+    [InlineData(0.45f, 0.30753f)] // it takes more: only the need (0.05) comes back, at 99%
+    public void Near_standstill_the_crawl_guard_gives_back_friction_up_to_what_is_missing_from_half_a_metre_per_second(float sideways, float expected)
     {
         _rig.Body.Velocity = new Vector3(sideways, 0f, 0f);
 
         _rig.Physics.OnFixedUpdate();
 
-        float taken = sideways * 0.5f * Time.FixedDeltaTime * PlayerPhysicsHandler.FRICTION_FACTOR_ONEDGE;
-        float given = 0.99f * MathF.Min(taken, PlayerPhysicsHandler.MIN_V - sideways);
-        Assert.Equal(sideways - taken + given, _rig.Body.Velocity.X, 5);
+        Assert.Equal(expected, _rig.Body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void Off_road_lasts_a_quarter_second_after_the_last_slow_surface_call()
+    {
+        PlayerController rider = _rig.Rider;
+        rider.OnPlayerOffRoad();
+        Assert.True(rider.IsOffRoad);
+
+        // Frames of 1/60 s: calls every 12 frames (0.2 s) keep it on; 18 frames (0.3 s) without one end it.
+        for (int call = 0; call < 3; call++)
+        {
+            _rig.Host.RunFrames(12);
+            Assert.True(rider.IsOffRoad, $"after call {call}");
+            rider.OnPlayerOffRoad();
+        }
+
+        _rig.Host.RunFrames(13);
+        Assert.True(rider.IsOffRoad);
+        _rig.Host.RunFrames(5);
+        Assert.False(rider.IsOffRoad);
     }
 }

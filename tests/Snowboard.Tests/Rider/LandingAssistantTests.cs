@@ -48,6 +48,20 @@ public sealed class LandingAssistantTests : IDisposable
         Assert.True(Vector3.Dot(_rig.Rider.BordUpVector, normal) > Vector3.Dot(Vector3.UnitY, normal), "the board turns toward the slope");
     }
 
+    [Theory]
+    [InlineData(7.4f, 0.24667f)] // inside the first ray's reach, 30 m/s x 0.25 s = 7.5 m
+    [InlineData(7.6f, 0.25308f)] // just past it: the second ray, from 7.5 m down at 32.45 m/s, finds it 0.1 m on
+    public void Each_ray_reaches_as_far_as_a_quarter_second_of_flight(float drop, float expectedTime)
+    {
+        _rig.Ground(top: _rig.Rider.Position.Y - drop);
+        _rig.Body.Velocity = new Vector3(0f, -30f, 0f);
+
+        _rig.Rider.LandingHandler.OnUpdate();
+
+        Assert.True(_rig.Rider.IsLanding);
+        Assert.Equal(expectedTime, _rig.Rider.TimeToLanding, 3);
+    }
+
     [Fact]
     public void Nothing_within_a_second_leaves_the_board_alone_and_the_time_at_zero()
     {

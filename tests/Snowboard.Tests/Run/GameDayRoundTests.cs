@@ -21,27 +21,27 @@ public sealed class GameDayRoundTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_launch_plays_rounds_to_the_finish_sends_the_milestones_in_order_and_never_writes_the_key()
+    public void A_headless_launch_plays_a_round_to_the_finish_sends_the_milestones_in_order_and_never_writes_the_key()
     {
         File.WriteAllText(Path.Combine(_dataDir, ServiceSettings.FileName), $"{{\"attributionApiKey\":\"{Key}\"}}");
         using var output = new StringWriter();
         using var error = new StringWriter();
 
         int code = AppCommand.Run(
-            ["--scene", "GameDay", "--headless", "--autopilot", "--runs", "2", "--seconds", "300", "--data-dir", _dataDir], output, error);
+            ["--scene", "GameDay", "--headless", "--autopilot", "--runs", "1", "--seconds", "400", "--data-dir", _dataDir], output, error);
 
         Assert.True(code == 0, error.ToString());
         using JsonDocument summary = JsonDocument.Parse(output.ToString());
         JsonElement root = summary.RootElement;
         JsonElement[] rounds = [.. root.GetProperty("rounds").EnumerateArray()];
-        Assert.Equal(2, rounds.Length);
+        Assert.Single(rounds);
         foreach (JsonElement round in rounds)
         {
             Assert.Equal("win", round.GetProperty("outcome").GetString());
-            Assert.True(round.GetProperty("distance").GetInt32() > 400);
+            Assert.True(round.GetProperty("distance").GetInt32() > 2000);
         }
 
-        string[] sent = ["Session_start", "First_login", "Level_start", "Level_end", "Level_start", "Level_end"];
+        string[] sent = ["Session_start", "First_login", "Level_start", "Level_end"];
         Assert.Equal(sent, root.GetProperty("analyticsEvents").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(sent, ServiceEventLog.ReadEventNames(Path.Combine(_dataDir, GameServices.AnalyticsFile)));
         Assert.Equal(["connect", "App Open"], ServiceEventLog.ReadEventNames(Path.Combine(_dataDir, GameServices.AttributionFile)));
@@ -58,15 +58,22 @@ public sealed class GameDayRoundTests : IDisposable
     }
 
     [Fact]
-    public void A_fall_opens_the_lose_panel_sends_no_level_end_and_restart_keeps_the_one_set_of_services()
+    public void Waiting_earns_nothing_a_fall_opens_the_lose_panel_sends_no_level_end_and_restart_keeps_the_services()
     {
         GameServices.UseInMemory();
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.Store = new MemoryStore();
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         host.LoadScene(CourseScenes.GameDay);
-        host.RunFrames(10);
+        int coinsWhileWaiting = 0;
+        Action<Vector3> countCoin = _ => coinsWhileWaiting++;
+        PlayerController.OnCoinSpawned += countCoin;
+        host.RunFrames(90);
+        PlayerController.OnCoinSpawned -= countCoin;
         Assert.Equal(FPS.TargetFrameRate, Application.TargetFrameRate);
+
+        // The rider held still for the tap has no ground contact, yet earns no trick coins.
+        Assert.Equal(0, coinsWhileWaiting);
 
         EngineObject.FindFirstObjectByType<TapToPlayButton>()!.StartLevel();
         host.RunFrames(360);

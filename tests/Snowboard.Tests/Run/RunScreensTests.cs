@@ -76,6 +76,7 @@ public sealed class RunScreensTests : IDisposable
             else
             {
                 Assert.Equal(current, _screens.WinDistance.Text);
+                Assert.Equal(best, _screens.WinBest.Text);
             }
 
             Assert.True(storedBest == _store.GetInt(DistanceUI.BestKey), run);

@@ -189,22 +189,9 @@ public sealed partial class CameraFollow : Behaviour
 
     protected override void Update()
     {
-        if (!IsPresent(_speedParticles) || _playerController is null)
+        if (_playerController is not null)
         {
-            return;
-        }
-
-        float speed = _playerController.Velocity.Length();
-        if (speed >= _targetVelocityForParticles)
-        {
-            if (!_speedParticles.IsPlaying)
-            {
-                _speedParticles.Play();
-            }
-        }
-        else if (!_speedParticles.IsStopped)
-        {
-            _speedParticles.Stop();
+            SpeedStreaks.Follow(_speedParticles, _playerController.Velocity.Length(), _targetVelocityForParticles);
         }
     }
 

@@ -23,17 +23,7 @@ public sealed partial class CourseBuilder
         camera.FieldOfView = 60f;
         camera.FarClip = 600f;
 
-        GameObject streaks = cameraObject.CreateChild("Speed Streaks");
-        streaks.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
-        var particles = streaks.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.StartColor = new Color(1f, 1f, 1f, 0.6f);
-        particles.StartSize = 0.05f;
-        particles.StartSpeed = 30f;
-        particles.StartLifetime = 0.3f;
-        particles.EmissionRateOverTime = 60f;
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 3f;
+        ParticleSystem particles = SpeedStreakEffect.AddTo(cameraObject);
 
         var follow = cameraObject.AddComponent<global::CameraFollow>();
         follow._player = rider.Transform;

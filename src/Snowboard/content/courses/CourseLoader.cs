@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Snowboard.Data;
 
 namespace Snowboard.Content;
@@ -45,8 +46,33 @@ public static class CourseLoader
     /// <summary>Checks course JSON text; <paramref name="shownAs"/> names it in the problem lines.</summary>
     public static CourseLoad Parse(string json, string shownAs)
     {
+        // A newer format may hold keys this game has never heard of; saying so is the one useful line.
+        if (NewerVersion(json) is { } version)
+        {
+            return new CourseLoad(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]);
+        }
+
         DataResult<CourseFile> result = DataReader.Read<CourseFile>(json, shownAs);
         return result.Value is { } file ? new CourseLoad(new LoadedCourse(file, shownAs), []) : new CourseLoad(null, result.Problems);
+    }
+
+    private static long? NewerVersion(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty("version", out JsonElement version)
+                && version.TryGetInt64(out long number)
+                && number > CourseFile.CurrentVersion
+                ? number
+                : null;
+        }
+        catch (JsonException)
+        {
+            // The reader says what is wrong with the text.
+            return null;
+        }
     }
 
     /// <summary>A shipped course by its file name ("gameday.json"); problem lines name it "courses/NAME".</summary>

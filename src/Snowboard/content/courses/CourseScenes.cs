@@ -31,18 +31,12 @@ public static class CourseScenes
         }
     }
 
-    /// <summary>Registers a course read from any file under its own name; false (nothing registered) when the name is taken.</summary>
-    public static bool RegisterFile(SceneRegistry scenes, LoadedCourse course)
+    /// <summary>Registers a course read from any file as the scene <paramref name="sceneName"/>.</summary>
+    public static void RegisterFile(SceneRegistry scenes, LoadedCourse course, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(course);
-        if (scenes.IndexOf(course.Name) >= 0)
-        {
-            return false;
-        }
-
-        scenes.Register(course.Name, scene => CourseBuilder.Build(course, scene));
-        return true;
+        scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene));
     }
 
     /// <summary>The shipped course of <paramref name="sceneName"/>, read once.</summary>

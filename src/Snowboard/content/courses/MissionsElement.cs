@@ -14,7 +14,7 @@ public sealed class MissionsElement : CourseElement, ICheckedData
     {
         if (texts.Count == 0)
         {
-            check.Fail("texts", "[]", "must hold at least one caption");
+            check.Fail("texts", ShownValue.EmptyList, "must hold at least one caption");
         }
     }
 }

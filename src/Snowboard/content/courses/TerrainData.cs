@@ -42,7 +42,7 @@ public sealed class TerrainData : ICheckedData
     {
         if (profile.Count == 0)
         {
-            check.Fail("profile", "[]", "must hold at least one section");
+            check.Fail("profile", ShownValue.EmptyList, "must hold at least one section");
         }
 
         for (int i = 0; i < profile.Count; i++)

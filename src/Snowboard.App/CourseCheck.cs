@@ -1,0 +1,57 @@
+using Piste;
+using Snowboard.Content;
+
+namespace Snowboard.App;
+
+/// <summary>The command line's course files: checking them, and playing one.</summary>
+internal static class CourseCheck
+{
+    /// <summary>Checks every file; each problem is one line on the error output, each sound file one "ok" line. 0 when all are sound, 2 otherwise.</summary>
+    public static int Run(IReadOnlyList<string> files, TextWriter output, TextWriter error)
+    {
+        bool allSound = true;
+        foreach (string file in files)
+        {
+            CourseLoad load = CourseLoader.Load(file);
+            if (load.IsValid)
+            {
+                output.WriteLine($"{file}: ok");
+                continue;
+            }
+
+            allSound = false;
+            foreach (string line in load.Problems)
+            {
+                error.WriteLine(line);
+            }
+        }
+
+        return allSound ? AppCommand.ExitOk : AppCommand.ExitUsage;
+    }
+
+    /// <summary>The course in <paramref name="file"/>, or null with its problems written to <paramref name="error"/>.</summary>
+    public static LoadedCourse? LoadOrReport(string file, TextWriter error)
+    {
+        CourseLoad load = CourseLoader.Load(file);
+        foreach (string line in load.Problems)
+        {
+            error.WriteLine(line);
+        }
+
+        return load.Course;
+    }
+
+    /// <summary>Registers <paramref name="course"/> as a scene and returns its name; null when there is none to play.</summary>
+    public static string? Register(LoadedCourse? course, SceneRegistry scenes)
+    {
+        if (course is null)
+        {
+            return null;
+        }
+
+        // A file may share its name with a shipped course; the file's own scene then gets a mark.
+        string name = scenes.IndexOf(course.Name) < 0 ? course.Name : $"{course.Name} (file)";
+        CourseScenes.RegisterFile(scenes, course, name);
+        return name;
+    }
+}

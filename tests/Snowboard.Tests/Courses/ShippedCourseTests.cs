@@ -1,0 +1,78 @@
+using Piste;
+using Snowboard.Content;
+
+namespace Snowboard.Tests.Courses;
+
+/// <summary>Every course file the game ships loads, and the autopilot rides each from its start to its finish.</summary>
+public sealed class ShippedCourseTests : IDisposable
+{
+    // Simulated seconds after which a ride that has not ended is cut off.
+    private const int MaxSeconds = 150;
+
+    private HeadlessHost? _host;
+
+    public static TheoryData<string> CourseFiles()
+    {
+        var files = new TheoryData<string>();
+        foreach (string path in Directory.GetFiles(CourseLoader.Folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            if (!path.EndsWith(".schema.json", StringComparison.Ordinal))
+            {
+                files.Add(Path.GetFileName(path));
+            }
+        }
+
+        return files;
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+    }
+
+    [Theory]
+    [MemberData(nameof(CourseFiles))]
+    public void The_course_loads_and_the_autopilot_rides_it_to_a_win_setting_off_what_it_is_designed_around(string file)
+    {
+        CourseLoad load = CourseLoader.LoadShipped(file);
+        Assert.Empty(load.Problems);
+        (float fastest, float slowest, string[] kinds) = s_designs.GetValueOrDefault(file, (5f, MaxSeconds, [nameof(FinishTrigger)]));
+
+        (CourseRecord record, float seconds) = Ride(load.Course!);
+
+        Assert.Equal("Won", record.Outcome);
+        Assert.InRange(seconds, fastest, slowest);
+        float finishZ = load.Course!.First<FinishElement>()!.z;
+        Assert.InRange(record.Distance, finishZ - load.Course.File.start.z - 5f, finishZ + 10f);
+        Dictionary<string, int> fired = record.FiredByKind();
+        Assert.Equal(0, fired.GetValueOrDefault(nameof(LoseTrigger)));
+        Assert.All(kinds, kind => Assert.True(fired.GetValueOrDefault(kind) > 0, $"{kind} went off ({string.Join(", ", fired)})"));
+    }
+
+    // What each course is built around: the autopilot's time to the finish (s) and the triggers it must set off.
+    private static readonly Dictionary<string, (float Fastest, float Slowest, string[] Kinds)> s_designs = new(StringComparer.Ordinal)
+    {
+        ["gameday.json"] = (60f, 120f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(AdditionalForceTrigger), nameof(FinishTrigger)]),
+        ["testslope.json"] = (10f, 30f, [nameof(FinishTrigger)]),
+    };
+
+    private (CourseRecord Record, float Seconds) Ride(LoadedCourse course)
+    {
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+        _host = new HeadlessHost(SceneCatalog.InitialFixedStep);
+        GameResources.RegisterAll();
+        CourseScenes.RegisterFile(_host.Engine.Scenes, course, course.Name);
+        _host.LoadScene(course.Name);
+        var record = EngineObject.FindFirstObjectByType<CourseRecord>()!;
+        AutopilotJoystick.Install(record.Rider!);
+        for (int frame = 0; frame < MaxSeconds * 60 && record.Outcome == "Riding"; frame++)
+        {
+            _host.RunFrames(1);
+        }
+
+        return (record, _host.Time.GameTime);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Piste;
+using Snowboard.Tests.Rider;
+
+namespace Snowboard.Tests.Sound;
+
+/// <summary>The ride as the synthesizer hears it: no carve in the air, a thump on landing that grows with the landing.</summary>
+public sealed class RideSoundTests
+{
+    [Fact]
+    public void A_higher_drop_lands_with_a_louder_thump()
+    {
+        Assert.True(Drop(12f) > Drop(4f) + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(12f)]
+    public void The_air_is_silent_for_the_carve_and_the_landing_thumps_by_its_velocity_change(float height) => Drop(height);
+
+    private static float Drop(float height)
+    {
+        using var rig = new RiderRig(new Vector3(0f, height, 0f));
+        RideSound sound = RideSound.Install();
+        rig.Release();
+        rig.Body.Velocity = new Vector3(6f, 0f, 8f);
+        rig.Host.RunFrames(20, 1f / 60f);
+
+        Assert.Equal(PlayerState.Air, rig.Rider.State);
+        Assert.Equal(0f, sound.Synthesizer.Carve);
+        Assert.True(sound.Synthesizer.Speed > 5f);
+        Assert.Equal(0f, sound.Synthesizer.LastThump);
+
+        rig.Ground();
+        for (int frame = 0; frame < 240 && sound.Synthesizer.LastThump == 0f; frame++)
+        {
+            rig.Host.RunFrames(1, 1f / 60f);
+        }
+
+        float expected = RideSound.THUMP_FLOOR + ((1f - RideSound.THUMP_FLOOR) * Math.Abs(rig.Rider.LastLandVChange) / RideSound.THUMP_FULL_V_CHANGE);
+        Assert.True(sound.Synthesizer.LastThump > RideSound.THUMP_FLOOR);
+        Assert.Equal(Math.Clamp(expected, 0f, 1f), sound.Synthesizer.LastThump, 3);
+        return sound.Synthesizer.LastThump;
+    }
+}
