@@ -31,12 +31,13 @@ internal static class AppCommand
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
+        var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, courseSchema, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -56,6 +57,12 @@ internal static class AppCommand
         if (parsed.Action is not null)
         {
             return parsed.Invoke(invocation);
+        }
+
+        if (parsed.GetValue(courseSchema))
+        {
+            output.Write(CourseSchema.Generate());
+            return ExitOk;
         }
 
         if (parsed.GetValue(checkCourse) is { Length: > 0 } files)

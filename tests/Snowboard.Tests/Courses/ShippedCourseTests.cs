@@ -16,10 +16,7 @@ public sealed class ShippedCourseTests : IDisposable
         var files = new TheoryData<string>();
         foreach (string path in Directory.GetFiles(CourseLoader.Folder, "*.json").Order(StringComparer.Ordinal))
         {
-            if (!path.EndsWith(".schema.json", StringComparison.Ordinal))
-            {
-                files.Add(Path.GetFileName(path));
-            }
+            files.Add(Path.GetFileName(path));
         }
 
         return files;
@@ -57,6 +54,14 @@ public sealed class ShippedCourseTests : IDisposable
         ["gameday.json"] = (60f, 120f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(AdditionalForceTrigger), nameof(FinishTrigger)]),
         ["testslope.json"] = (10f, 30f, [nameof(FinishTrigger)]),
     };
+
+    [Fact]
+    public void The_shipped_schema_is_the_one_the_loader_declares()
+    {
+        // When this fails after a change to the format, write the schema anew:
+        // dotnet run --project src/Snowboard.App -- --course-schema > src/Snowboard/content/courses/schema/course.schema.json
+        Assert.Equal(CourseSchema.Generate(), File.ReadAllText(CourseSchema.ShippedPath));
+    }
 
     private (CourseRecord Record, float Seconds) Ride(LoadedCourse course)
     {

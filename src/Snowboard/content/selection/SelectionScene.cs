@@ -88,7 +88,7 @@ public static class SelectionScene
         camera.Transform.Rotation = Rotation.Look(new Vector3(0f, 1.3f, SelectionStage.Spot.Z) - camera.Transform.Position);
         Camera cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 30f;
-        cam.FarClip = 260f;
+        cam.FarClip = 320f;
         cam.RendererIndex = 1;
     }
 
