@@ -48,31 +48,31 @@ internal sealed class BenchRide : IDisposable
         return frames;
     }
 
-    public void SetContinuousDetection(bool on)
-    {
-        IReadOnlyList<RigidBody> bodies = Host.Engine.GetModule<PhysicsWorld>().Bodies;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].EnableCcd = on;
-        }
-    }
+    /// <summary>Continuous detection for every body in every step, or for none, instead of the engine's choice.</summary>
+    public void SetContinuousDetection(bool on) => Host.Engine.GetModule<PhysicsWorld>().ContinuousDetectionOverride = on;
 
     /// <summary>
-    /// Static boxes and trigger boxes in equal numbers in two bands beside the course, beyond the
-    /// autopilot's look-ahead, so they cost what a bigger course's scenery would without changing the ride.
+    /// Static boxes and trigger boxes in equal numbers on a grid in two bands beside the course,
+    /// 3 m apart and beyond the autopilot's look-ahead, so they cost what a bigger course's
+    /// scenery would without changing the ride.
     /// </summary>
     private static void AddBystanders(int count)
     {
+        const int columns = 25;
+        int rows = Math.Max(1, (count + (2 * columns) - 1) / (2 * columns));
+        float rowSpacing = TestSlope.Surface.Length / rows;
         for (int i = 0; i < count; i++)
         {
             float side = i % 2 == 0 ? 1f : -1f;
-            float x = side * (70f + ((i / 2) % 40 * 2.5f));
-            float z = i * (TestSlope.Surface.Length / count);
-            var box = new GameObject(i % 4 < 2 ? "Bystander" : "Bystander Zone");
+            int cell = i / 2;
+            float x = side * (70f + (cell % columns * 3f));
+            float z = cell / columns * rowSpacing;
+            bool trigger = cell % 2 == 1;
+            var box = new GameObject(trigger ? "Bystander Zone" : "Bystander");
             box.Transform.Position = new Vector3(x, TestSlope.SnowHeight(0f, z), z);
             var collider = box.AddComponent<BoxCollider>();
             collider.Size = new Vector3(1f, 2f, 1f);
-            collider.IsTrigger = i % 4 >= 2;
+            collider.IsTrigger = trigger;
         }
     }
 

@@ -80,10 +80,11 @@ internal static class GoalsReport
     {
         output.WriteLine("  steps against the library's, with and without extra colliders...");
         // Rounds interleave the set-ups and keep each one's best, so load from elsewhere on the
-        // machine falls on all of them alike instead of on whichever ran while it lasted.
+        // machine falls on all of them alike instead of on whichever ran while it lasted; ratios
+        // use the median step, which a few preempted steps do not move.
         (int Extra, bool? Continuous)[] setups = [(0, null), (0, false), (0, true), (1_000, null), (10_000, null)];
         var best = new RideTiming[setups.Length];
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 5; round++)
         {
             for (int i = 0; i < setups.Length; i++)
             {
@@ -93,19 +94,16 @@ internal static class GoalsReport
         }
 
         RideTiming shipped = best[0];
-        double floor = best[1].Library;
-        double ratio = shipped.Game / floor;
+        double ratio = shipped.GameMedian / best[1].LibraryMedian;
         rows.Add(new GoalRow("game step / library's discrete step", "<= 1.5", F(ratio, "0.00"), ratio / 1.5, ratio <= 1.5));
-        rows.Add(new GoalRow("  game step, as shipped (us, mean)", "-", F(shipped.Game, "0.0"), double.NaN, true));
-        rows.Add(new GoalRow("  library step inside it (us, mean)", "-", F(shipped.Library, "0.0"), double.NaN, true));
-        rows.Add(new GoalRow("  library step, discrete everywhere (us, mean)", "-", F(floor, "0.0"), double.NaN, true));
-        rows.Add(new GoalRow("  library step, continuous everywhere (us, mean)", "-", F(best[2].Library, "0.0"), double.NaN, true));
+        rows.Add(new GoalRow("  game step as shipped, library's part (us, median; mean)", "-", shipped.Describe(), double.NaN, true));
+        rows.Add(new GoalRow("  library step, discrete everywhere (us, median; mean)", "-", best[1].DescribeLibrary(), double.NaN, true));
+        rows.Add(new GoalRow("  library step, continuous everywhere (us, median; mean)", "-", best[2].DescribeLibrary(), double.NaN, true));
         for (int i = 3; i < setups.Length; i++)
         {
-            double step = best[i].Game;
-            double growth = step / shipped.Game;
+            double growth = best[i].GameMedian / shipped.GameMedian;
             rows.Add(new GoalRow($"step with {setups[i].Extra:N0} extra colliders / without", "<= 1.10", F(growth, "0.000"), growth / 1.10, growth <= 1.10));
-            rows.Add(new GoalRow($"  step with {setups[i].Extra:N0} extra (us, mean)", "-", F(step, "0.0"), double.NaN, true));
+            rows.Add(new GoalRow($"  step with {setups[i].Extra:N0} extra, library's part (us, median; mean)", "-", best[i].Describe(), double.NaN, true));
         }
     }
 
@@ -154,13 +152,21 @@ internal static class GoalsReport
         timer.Recording = true;
         ride.RideToFinish(MaxRideFrames);
         ride.Host.Engine.StepProbe = null;
-        return new RideTiming(timer.MeanFixedMicros(), timer.MeanLibraryMicros());
+        return new RideTiming(timer.MedianFixedMicros(), timer.MedianLibraryMicros(), timer.MeanFixedMicros(), timer.MeanLibraryMicros());
     }
 
-    /// <summary>Mean microseconds of a fixed step and of the library's step inside it.</summary>
-    private readonly record struct RideTiming(double Game, double Library)
+    /// <summary>Microseconds of a fixed step and of the library's step inside it, median and mean over a ride.</summary>
+    private readonly record struct RideTiming(double GameMedian, double LibraryMedian, double GameMean, double LibraryMean)
     {
-        public static RideTiming Best(RideTiming a, RideTiming b) => new(Math.Min(a.Game, b.Game), Math.Min(a.Library, b.Library));
+        public static RideTiming Best(RideTiming a, RideTiming b) => new(
+            Math.Min(a.GameMedian, b.GameMedian),
+            Math.Min(a.LibraryMedian, b.LibraryMedian),
+            Math.Min(a.GameMean, b.GameMean),
+            Math.Min(a.LibraryMean, b.LibraryMean));
+
+        public string Describe() => $"{F(GameMedian, "0")}, {F(LibraryMedian, "0")}; {F(GameMean, "0")}, {F(LibraryMean, "0")}";
+
+        public string DescribeLibrary() => $"{F(LibraryMedian, "0")}; {F(LibraryMean, "0")}";
     }
 
     private static void Print(List<GoalRow> rows, TextWriter output)

@@ -24,6 +24,12 @@ public sealed class BoxCollider : CenteredCollider
         }
     }
 
+    internal override float ThinnestHalfExtent()
+    {
+        Vector3 size = _size * Vector3.Abs(BuiltScale);
+        return 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+    }
+
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale) =>
         shapes.Add(Offset(new BoxShape(_size * Vector3.Abs(scale)), Center * scale));
 }

@@ -33,6 +33,8 @@ public sealed class CapsuleCollider : CenteredCollider
         }
     }
 
+    internal override float ThinnestHalfExtent() => _radius * MathF.Max(MathF.Abs(BuiltScale.X), MathF.Abs(BuiltScale.Z));
+
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale)
     {
         float radius = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));

@@ -73,6 +73,9 @@ public abstract class Collider : Behaviour, ITransformWatcher
         return World.RaycastCollider(this, origin, direction, maxDistance, out hit);
     }
 
+    /// <summary>Half the shape's thinnest extent as built (m): how far it can move in a step without skipping over a surface. Zero for triangle geometry.</summary>
+    internal virtual float ThinnestHalfExtent() => 0f;
+
     /// <summary>Builds the collider's shapes in its host body's frame, with the transform's scale applied.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale);
 

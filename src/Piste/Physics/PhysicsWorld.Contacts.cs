@@ -88,8 +88,10 @@ public sealed partial class PhysicsWorld
 
     private void GatherArbiters(JRigidBody body, long stamp)
     {
-        foreach (Arbiter arbiter in body.Contacts)
+        List<Arbiter> arbiters = ArbitersInOrder(body);
+        for (int a = 0; a < arbiters.Count; a++)
         {
+            Arbiter arbiter = arbiters[a];
             JRigidBody body1 = arbiter.Body1;
             JRigidBody body2 = arbiter.Body2;
 

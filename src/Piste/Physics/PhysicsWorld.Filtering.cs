@@ -110,8 +110,10 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            foreach (Arbiter arbiter in body.Contacts)
+            List<Arbiter> arbiters = ArbitersInOrder(body);
+            for (int k = 0; k < arbiters.Count; k++)
             {
+                Arbiter arbiter = arbiters[k];
                 ref ContactData data = ref arbiter.Handle.Data;
                 Collider? a = ColliderOf(arbiter.Body1, data.Key.Key1);
                 Collider? b = ColliderOf(arbiter.Body2, data.Key.Key2);

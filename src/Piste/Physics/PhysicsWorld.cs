@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld : EngineModule
             AllowDeactivation = true,
             // Gravity is applied by the adapter, on the step it belongs to.
             Gravity = Vector3.Zero,
+            // The regular solver takes contacts in the order the broad phase found them, which
+            // follows hash codes seeded afresh in every process: the same ride then ends
+            // differently from one run of the game to the next.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         _contactFilter = new ContactFilter();
@@ -89,6 +93,7 @@ public sealed partial class PhysicsWorld : EngineModule
         {
             _bodies[i].RestoreIfUnsound();
             _bodies[i].CaptureVelocityBeforeStep();
+            ChooseContinuousDetection(_bodies[i], stepLength);
         }
 
         IStepProbe? probe = Engine.StepProbe;

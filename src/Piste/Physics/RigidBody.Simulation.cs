@@ -41,7 +41,8 @@ public sealed partial class RigidBody
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
-        body.EnableCcd = _enableCcd;
+        // The world turns continuous detection on for the steps that need it.
+        body.EnableCcd = false;
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         ApplySleepThreshold(body);
         body.SetMassInertia(_mass);

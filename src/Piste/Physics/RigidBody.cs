@@ -148,20 +148,15 @@ public sealed partial class RigidBody : Behaviour
     }
 
     /// <summary>
-    /// Continuous collision detection, on by default: a fast body is stopped at surfaces it would
-    /// otherwise pass through within one step.
+    /// Continuous collision detection, allowed by default: a fast body is stopped at surfaces it
+    /// would otherwise pass through within one step. It is used in the steps that need it, those
+    /// in which the body moves more than nine tenths of its thinnest half-extent with solid
+    /// geometry within reach; in the others discrete detection cannot miss a surface.
     /// </summary>
     public bool EnableCcd
     {
         get => _enableCcd;
-        set
-        {
-            _enableCcd = value;
-            if (Native is { } body)
-            {
-                body.EnableCcd = value;
-            }
-        }
+        set => _enableCcd = value;
     }
 
     /// <summary>Drawing shows the body between its last two steps (see <see cref="RenderPose"/>); game code always reads the last step.</summary>

@@ -20,6 +20,8 @@ public sealed class SphereCollider : CenteredCollider
         }
     }
 
+    internal override float ThinnestHalfExtent() => _radius * MaxAbs(BuiltScale);
+
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale) =>
         shapes.Add(Offset(new SphereShape(_radius * MaxAbs(scale)), Center * scale));
 

@@ -110,6 +110,26 @@ public sealed class CharacterColorTests : IDisposable
         Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 0), FindPart(figure, "Skin").Material!.MainTexture);
     }
 
+    [Fact]
+    public void The_rider_in_the_course_wears_the_stored_character_board_and_colours()
+    {
+        Prefs.SetInt("character", 2);
+        Prefs.SetInt("snowboard", 3);
+        LookSwatches.Store(LookPart.Skin, 1);
+        LookSwatches.Store(LookPart.Hair, 6);
+        GameResources.RegisterAll();
+        PlayerController rider = CourseBuilder.SpawnRider(new System.Numerics.Vector3(0f, 50f, 0f));
+        _host.RunFrame();
+
+        Character worn = rider._characters[2];
+        Assert.True(worn.GameObject.ActiveSelf);
+        Assert.Same(BoardDesigns.Materials[3], worn._snowboardMesh!.Material);
+        CustomizableCharacter look = worn.GetComponent<CustomizableCharacter>()!;
+        Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 1), look.skin_Mat!.MainTexture);
+        Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 6), look.hair_Mat!.MainTexture);
+        Assert.Same(look.skin_Mat, FindPart(worn, "Skin").Material);
+    }
+
     private static int HeadTriangles(Character figure)
     {
         var renderers = new List<MeshRenderer>();

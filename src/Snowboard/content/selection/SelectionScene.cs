@@ -43,6 +43,7 @@ public static class SelectionScene
         characters._spaceBetweenCharacters = CharacterSpacing;
         Wire(characters, overlay);
         Remember(characterRow, characters, "character", swayDegrees: 18f);
+        Clickable(characterRow, characters, overlay, bottom: 0f, height: 1.9f, halfWidth: 0.6f);
 
         var boardRow = new GameObject("Snowboards", scene);
         boardRow.Transform.Position = SelectionStage.Spot + new Vector3(0f, SelectionRoster.BoardStandingHeight + 0.02f, 0f);
@@ -55,6 +56,8 @@ public static class SelectionScene
         boards._snowboardsCount = SelectionRoster.BoardCount;
         Wire(boards, overlay);
         Remember(boardRow, boards, "snowboard", swayDegrees: 35f);
+        float half = SelectionRoster.BoardStandingHeight;
+        Clickable(boardRow, boards, overlay, bottom: -half, height: 2f * half, halfWidth: 0.3f);
         boardRow.SetActive(false);
 
         SelectButton select = overlay.Select.GameObject.AddComponent<SelectButton>();
@@ -88,7 +91,7 @@ public static class SelectionScene
         camera.Transform.Rotation = Rotation.Look(new Vector3(0f, 1.3f, SelectionStage.Spot.Z) - camera.Transform.Position);
         Camera cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 30f;
-        cam.FarClip = 260f;
+        cam.FarClip = 320f;
         cam.RendererIndex = 1;
     }
 
@@ -98,6 +101,17 @@ public static class SelectionScene
         carousel._rightButton = overlay.Right;
         carousel._moveTime = SlideTime;
         carousel._curve = SlideCurve;
+    }
+
+    private static void Clickable(GameObject row, SelectionCarousel carousel, SelectionOverlay overlay, float bottom, float height, float halfWidth)
+    {
+        var pointer = row.AddComponent<CarouselPointer>();
+        pointer._carousel = carousel;
+        pointer._leftButton = overlay.Left;
+        pointer._rightButton = overlay.Right;
+        pointer._itemBottom = bottom;
+        pointer._itemHeight = height;
+        pointer._itemHalfWidth = halfWidth;
     }
 
     private static void Remember(GameObject row, SelectionCarousel carousel, string key, float swayDegrees)
