@@ -56,6 +56,11 @@ internal static class GameLauncher
 
             AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
+            if (options.EffectsProbe)
+            {
+                new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
+            }
+
             RoundRecorder? rounds = AttachRounds(options);
             RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
             using CoinReport coins = CoinReport.Attach();
