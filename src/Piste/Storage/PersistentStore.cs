@@ -140,6 +140,16 @@ public sealed class PersistentStore : IIntStore
         // still holds everything stored before it.
         TryDelete(TempPath);
 
+        if (Directory.Exists(FilePath))
+        {
+            // Nothing can be saved until it is moved away; say so instead of calling it missing.
+            string fromBackup = File.Exists(BackupPath) && ReadFile(BackupPath, _values) is null
+                ? $"loaded {_values.Count} values from {BackupPath}"
+                : "started empty";
+            Log.Warning($"PersistentStore: {FilePath} is a folder, not a file; {fromBackup}, and nothing can be saved until it is moved away");
+            return;
+        }
+
         if (!File.Exists(FilePath))
         {
             // Only left this way when a damaged file was moved aside and nothing was saved since.
@@ -158,21 +168,30 @@ public sealed class PersistentStore : IIntStore
             return;
         }
 
+        // The damaged file's sound keys are newer than the backup's, so they win over it.
+        var salvaged = new Dictionary<string, int>(_values, StringComparer.Ordinal);
         string backupNote;
         if (!File.Exists(BackupPath))
         {
-            backupNote = "started empty (no backup)";
+            _values.Clear();
+            backupNote = "no backup";
         }
         else if (ReadFile(BackupPath, _values) is { } backupProblem)
         {
-            backupNote = $"started empty (the backup {BackupPath} is unusable too: {backupProblem})";
+            backupNote = $"the backup {BackupPath} is damaged too ({backupProblem}), {_values.Count} of its values kept";
         }
         else
         {
             backupNote = $"loaded {_values.Count} values from {BackupPath}";
         }
 
-        Log.Warning($"PersistentStore: {FilePath} is damaged: {problem}; {MoveAside()}, {backupNote}");
+        foreach ((string key, int value) in salvaged)
+        {
+            _values[key] = value;
+        }
+
+        string kept = salvaged.Count == 0 ? "none of its values was sound" : $"kept its {salvaged.Count} sound values";
+        Log.Warning($"PersistentStore: {FilePath} is damaged: {problem}; {MoveAside()}, {kept}, {backupNote}");
     }
 
     // Null when the file was read and is sound; otherwise what went wrong, with values left empty.
@@ -241,6 +260,7 @@ public sealed class PersistentStore : IIntStore
                 File.Move(TempPath, FilePath, overwrite: true);
             }
 
+            FolderSync.Flush(FolderPath);
             _mainIsGood = true;
             if (_writeFailing)
             {

@@ -15,8 +15,9 @@ internal static class StoreFile
     private static readonly JsonWriterOptions s_writeOptions = new() { Indented = true };
 
     /// <summary>
-    /// Reads a whole store file. Returns null and fills <paramref name="values"/> when it is sound,
-    /// otherwise a short description of what is wrong with it.
+    /// Reads a whole store file. Returns null when it is sound, otherwise a short description of what
+    /// is wrong with it. Either way <paramref name="values"/> holds every sound key: one whose value is
+    /// a 32-bit integer followed by a proper separator, so a number cut short by a truncation is not taken.
     /// </summary>
     public static string? TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> values)
     {
@@ -32,33 +33,60 @@ internal static class StoreFile
             return "it is empty";
         }
 
+        var reader = new Utf8JsonReader(bytes.Span, new JsonReaderOptions
+        {
+            AllowTrailingCommas = false,
+            CommentHandling = JsonCommentHandling.Disallow,
+            MaxDepth = s_readOptions.MaxDepth,
+        });
+        string? problem = null;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(bytes, s_readOptions);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                return $"the top level is {Article(root.ValueKind)}, not an object";
+                return $"the top level is {Article(reader.TokenType)}, not an object";
             }
 
-            foreach (JsonProperty property in root.EnumerateObject())
+            // A key's value counts once the token after it has been read: only then is it known to be whole.
+            string? pendingKey = null;
+            int pendingValue = 0;
+            while (reader.Read())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                if (pendingKey is not null)
                 {
-                    values.Clear();
-                    return $"the value of key \"{property.Name}\" is not a 32-bit integer";
+                    values[pendingKey] = pendingValue;
+                    pendingKey = null;
                 }
 
-                values[property.Name] = value;
+                if (reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0)
+                {
+                    break;
+                }
+
+                string key = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value))
+                {
+                    pendingKey = key;
+                    pendingValue = value;
+                    continue;
+                }
+
+                problem ??= $"the value of key \"{key}\" is not a 32-bit integer";
+                reader.Skip();
             }
 
-            return null;
+            if (reader.Read())
+            {
+                problem ??= "there is more after the closing brace";
+            }
         }
         catch (JsonException e)
         {
-            values.Clear();
-            return $"it is not valid JSON ({e.Message})";
+            problem ??= $"it is not valid JSON ({e.Message})";
         }
+
+        return problem;
     }
 
     /// <summary>The file contents for <paramref name="values"/>, keys in ordinal order so that equal stores give equal files.</summary>
@@ -82,13 +110,13 @@ internal static class StoreFile
         return buffer.ToArray();
     }
 
-    private static string Article(JsonValueKind kind) => kind switch
+    private static string Article(JsonTokenType kind) => kind switch
     {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => kind.ToString(),
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.Null => "null",
+        _ => "nothing readable",
     };
 }

@@ -136,6 +136,45 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Single(_log.Warnings);
     }
 
+    [Theory]
+    [InlineData("{\"coins\": 9, \"best\": \"far\", \"character\": 2}", 9, 70, 2)]   // one bad value: the others stand
+    [InlineData("{\"coins\": 9, \"character\": 2, \"best\": 12", 9, 70, 2)]        // cut inside the last number: it is not taken
+    [InlineData("{\"coins\": 9, \"character\": [1, 2], \"best\": 71}", 9, 71, 1)]  // a nested value is skipped
+    [InlineData("{\"coins\": 9} trailing", 9, 70, 1)]
+    public void A_damaged_file_keeps_every_sound_key_over_the_backup(string damaged, int coins, int best, int character)
+    {
+        var store = new PersistentStore(Folder);
+        store.SetInt("coins", 1);
+        store.SetInt("best", 70);
+        store.SetInt("character", 1);
+        store.SetInt("coins", 2);
+        File.WriteAllText(store.FilePath, damaged);
+
+        var reopened = new PersistentStore(Folder);
+
+        Assert.Equal((coins, best, character), (reopened.GetInt("coins"), reopened.GetInt("best"), reopened.GetInt("character")));
+        Assert.Contains("sound value", Assert.Single(_log.Warnings), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(Folder, PersistentStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void A_store_file_that_is_a_folder_is_a_warning_that_says_so_and_nothing_is_lost()
+    {
+        var store = new PersistentStore(Folder);
+        store.SetInt("coins", 4);
+        store.SetInt("coins", 5);
+        File.Delete(store.FilePath);
+        Directory.CreateDirectory(store.FilePath);
+
+        var reopened = new PersistentStore(Folder);
+        reopened.SetInt("best", 3);
+
+        Assert.Equal(4, reopened.GetInt("coins"));
+        Assert.Equal(3, reopened.GetInt("best"));
+        Assert.Contains("is a folder, not a file", _log.Warnings[0], StringComparison.Ordinal);
+        Assert.True(Directory.Exists(store.FilePath), "the folder is left alone");
+    }
+
     [Fact]
     public void A_damaged_file_without_a_backup_gives_an_empty_store_and_one_warning()
     {

@@ -23,6 +23,7 @@ internal static class SelectionStage
         AddSnowfield(scene);
         AddStage(scene);
         AddHills(scene);
+        AddMountains(scene);
         AddPines(scene);
         AddSnowfall(scene);
     }
@@ -32,7 +33,7 @@ internal static class SelectionStage
     {
         float rise = MathF.Max(0f, z - 12f);
         float terrace = TerraceHeight * (1f - MathUtil.Clamp01((MathF.Abs(z - Spot.Z) - 3f) / 4f));
-        return terrace + 0.04f * rise * rise / (1f + 0.02f * rise * rise) * 3f
+        return terrace + 0.04f * rise * rise / (1f + 0.02f * rise * rise) * 1.5f
             + 0.25f * MathF.Sin(x * 0.21f + z * 0.13f) * MathF.Min(1f, rise / 6f);
     }
 
@@ -40,39 +41,21 @@ internal static class SelectionStage
     {
         const int columns = 61, rows = 46;
         const float width = 120f, near = -6f, far = 84f;
-        var vertices = new Vector3[columns * rows];
-        var colors = new Color[vertices.Length];
-        for (int r = 0; r < rows; r++)
-        {
-            float z = near + (far - near) * r / (rows - 1);
-            for (int c = 0; c < columns; c++)
+        const float cellWidth = width / (columns - 1), cellLength = (far - near) / (rows - 1);
+        Mesh mesh = Primitives.Heightfield(
+            columns,
+            rows,
+            cellWidth,
+            cellLength,
+            (c, r) => FieldHeight(-width * 0.5f + c * cellWidth, near + r * cellLength),
+            (c, r) =>
             {
-                float x = -width * 0.5f + width * c / (columns - 1);
-                vertices[r * columns + c] = new Vector3(x, FieldHeight(x, z), z);
+                float x = -width * 0.5f + c * cellWidth, z = near + r * cellLength;
                 float shade = 0.5f + 0.5f * MathF.Sin(x * 0.37f + z * 0.29f) * MathF.Cos(z * 0.17f);
-                colors[r * columns + c] = Color.Lerp(Palette.Snow, Palette.SnowShadow, 0.35f * shade);
-            }
-        }
-
-        var indices = new int[(columns - 1) * (rows - 1) * 6];
-        int k = 0;
-        for (int r = 0; r < rows - 1; r++)
-        {
-            for (int c = 0; c < columns - 1; c++)
-            {
-                int a = r * columns + c, b = a + 1, d = a + columns, e = d + 1;
-                indices[k++] = a;
-                indices[k++] = d;
-                indices[k++] = b;
-                indices[k++] = b;
-                indices[k++] = d;
-                indices[k++] = e;
-            }
-        }
-
-        var mesh = new Mesh("Snowfield");
-        mesh.SetData(vertices, indices, null, colors);
-        mesh.SetGridLayout(columns, rows);
+                return Color.Lerp(Palette.Snow, Palette.SnowShadow, 0.35f * shade);
+            },
+            new Vector3(-width * 0.5f, 0f, near),
+            "Snowfield");
         AddRenderer(scene, "Snowfield", mesh, Palette.Lit("Snow", Color.White), Vector3.Zero);
     }
 
@@ -116,16 +99,40 @@ internal static class SelectionStage
         Material snow = Palette.Lit("Hill", new Color(0.9f, 0.94f, 1f));
         (Vector3 At, Vector3 Size)[] hills =
         [
-            (new(-38f, 2f, 70f), new(30f, 16f, 14f)),
-            (new(-8f, 1f, 82f), new(34f, 22f, 14f)),
-            (new(26f, 1f, 74f), new(28f, 18f, 14f)),
-            (new(52f, 1f, 66f), new(22f, 12f, 12f)),
-            (new(-60f, 0f, 58f), new(20f, 10f, 12f)),
+            (new(-38f, 1f, 70f), new(30f, 7f, 14f)),
+            (new(-8f, 0f, 82f), new(34f, 9f, 14f)),
+            (new(26f, 0f, 74f), new(28f, 8f, 14f)),
+            (new(52f, 0f, 66f), new(22f, 6f, 12f)),
+            (new(-60f, 0f, 58f), new(20f, 5f, 12f)),
         ];
         foreach ((Vector3 at, Vector3 size) in hills)
         {
             MeshRenderer renderer = AddRenderer(scene, "Hill", mesh, snow, at);
             renderer.Transform.LocalScale = size;
+        }
+    }
+
+    // Far peaks, paled by the fog, give the snowfield a horizon.
+    private static void AddMountains(Scene scene)
+    {
+        var rock = new Color(0.48f, 0.58f, 0.74f);
+        var b = new MeshBuilder();
+        b.AddCone(new Vector3(0f, 0.35f, 0f), 1f, 0.32f, 0.7f, rock, null, 9);
+        b.AddCone(new Vector3(0f, 0.85f, 0f), 0.34f, 0f, 0.3f, Palette.Snow, null, 9);
+        Mesh peak = b.ToMesh("Peak");
+        Material material = Palette.Lit("Peak", Color.White);
+        (Vector3 At, Vector3 Size)[] peaks =
+        [
+            (new(-95f, 0f, 175f), new(60f, 62f, 50f)),
+            (new(-30f, 0f, 200f), new(75f, 88f, 60f)),
+            (new(45f, 0f, 185f), new(65f, 70f, 55f)),
+            (new(110f, 0f, 165f), new(55f, 52f, 45f)),
+        ];
+        foreach ((Vector3 at, Vector3 size) in peaks)
+        {
+            MeshRenderer mountain = AddRenderer(scene, "Peak", peak, material, at);
+            mountain.Transform.LocalScale = size;
+            mountain.Transform.Rotation = Rotation.FromAxisAngle(Vector3.UnitY, at.X * 1.7f);
         }
     }
 
