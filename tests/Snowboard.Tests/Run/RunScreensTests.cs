@@ -137,6 +137,22 @@ public sealed class RunScreensTests : IDisposable
         Assert.False(_screens.TapToPlay.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Enter_presses_tap_to_play_and_then_the_end_panel_button()
+    {
+        Scene before = SceneManager.ActiveScene;
+        _rig.Keys.Tap(Key.Enter);
+        _rig.Host.RunFrame();
+        Assert.Single(_started);
+        Assert.False(_screens.TapToPlay.GameObject.ActiveSelf);
+
+        End("lose");
+        _rig.Host.RunFrames(2);
+        _rig.Keys.Tap(Key.Enter);
+        _rig.Host.RunFrames(2);
+        Assert.NotSame(before, SceneManager.ActiveScene);
+    }
+
     [Theory]
     [InlineData("lose")]
     [InlineData("win")]

@@ -73,6 +73,9 @@ public static class SelectionScene
         keys._rightButton = overlay.Right;
         keys._selectButton = overlay.Select;
         keys._select = select;
+        var body = screen.AddComponent<BodySliders>();
+        body.slider1 = overlay.BuildSlider;
+        body.slider2 = overlay.ShouldersSlider;
         var texts = screen.AddComponent<SelectionScreen>();
         texts._select = select;
         texts._characterCarousel = characters;
