@@ -237,7 +237,9 @@ internal static class ShaderSources
             vec3 c = texture(texture0, fragTexCoord).rgb;
             float l = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(vec3(l), c, 1.15);
-            c = c + (c - 0.5) * 0.10;
+            c = c + (c - 0.5) * 0.08;
+            // A soft shoulder keeps sunlit snow from burning out to flat white.
+            c = mix(c, 0.86 + (c - 0.86) * 0.55, step(0.86, c));
             c += vec3(0.035, 0.018, -0.025) * smoothstep(0.55, 1.0, l);
             c += vec3(-0.02, 0.0, 0.035) * (1.0 - smoothstep(0.05, 0.5, l));
             vec2 p = gl_FragCoord.xy / resolution - 0.5;

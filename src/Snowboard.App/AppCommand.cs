@@ -42,10 +42,11 @@ internal static class AppCommand
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
+        var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, courseSchema,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, courseSchema, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -112,6 +113,7 @@ internal static class AppCommand
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
             Course = loadedCourse,
+            EffectsProbe = parsed.GetValue(effectsProbe),
         };
 
         string? problem = Validate(options);

@@ -42,4 +42,7 @@ internal sealed record AppOptions
 
     /// <summary>Headless: write the run's sound to this WAV file.</summary>
     public string? WavPath { get; init; }
+
+    /// <summary>Window: measure each effect's cost in this run (see EffectsProbe).</summary>
+    public bool EffectsProbe { get; init; }
 }

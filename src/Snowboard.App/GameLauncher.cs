@@ -56,8 +56,13 @@ internal static class GameLauncher
 
             AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
+            if (options.EffectsProbe)
+            {
+                new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
+            }
+
             RoundRecorder? rounds = AttachRounds(options);
-            RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
+            RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
             using CoinReport coins = CoinReport.Attach();
             using CourseSummary course = CourseSummary.Attach();
             var host = new WindowHost(new WindowOptions
@@ -147,7 +152,7 @@ internal static class GameLauncher
         AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
         RoundRecorder? rounds = AttachRounds(options);
-        RiderReport rider = RiderReport.Attach(options.Autopilot && rounds is null);
+        RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
         using CoinReport coins = CoinReport.Attach();
         using CourseSummary course = CourseSummary.Attach();
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
@@ -215,20 +220,16 @@ internal static class GameLauncher
         SettingsApplier.ServicesSwitch = Switch;
     }
 
-    /// <summary>In a scene with a tap to play, rounds are recorded (and, with the autopilot, played) until --runs is reached.</summary>
-    private static RoundRecorder? AttachRounds(AppOptions options)
-    {
-        if (EngineObject.FindFirstObjectByType<TapToPlayButton>() is null)
-        {
-            return null;
-        }
+    /// <summary>The loaded scene is a course played in rounds (it waits for a tap); the round recorder drives its autopilot.</summary>
+    private static bool PlayedInRounds => EngineObject.FindFirstObjectByType<TapToPlayButton>() is not null;
 
-        return RoundRecorder.Install(options.Autopilot, options.Runs ?? 0);
-    }
+    /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
+    private static RoundRecorder? AttachRounds(AppOptions options) =>
+        options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0) : null;
 
     private static void FillRounds(RunSummary summary, RoundRecorder? rounds)
     {
-        if (rounds is null)
+        if (rounds is null || (rounds.Rounds.Count == 0 && !PlayedInRounds))
         {
             return;
         }

@@ -9,18 +9,37 @@ namespace Snowboard.Content;
 /// </summary>
 public static class EnvironmentDressing
 {
+    // An afternoon sun low ahead of the rider and a little to the right, so that its disc and glow
+    // stand in the sky the rider looks into, and the slope faces it.
+    private static readonly Quaternion s_afternoonSun = Rotation.FromEuler(19f, 195f, 0f);
+
+    // Cloud banks stand off both sides of the course every this many metres.
+    private const float CloudSpacing = 260f;
+
     /// <summary>
     /// Dresses a course that runs downhill along +z for <paramref name="length"/> metres with centre
-    /// line height <paramref name="height"/>(z): the day sky on the sun, cloud banks to both sides
-    /// and a sea of cloud in the valley beyond the end, and the quality switches.
+    /// line height <paramref name="height"/>(z): the afternoon sun and its sky, cloud banks off both
+    /// sides and a sea of cloud in the valley beyond the end, and the quality switches.
     /// </summary>
     public static PerfController DressCourse(Scene scene, DirectionalLight sun, Camera camera, Transform rider, GameObject terrain, GameObject? trees, float length, Func<float, float> height)
     {
+        sun.Transform.Rotation = s_afternoonSun;
+        sun.Intensity = 0.7f;
         AddSky(sun);
-        AddCloudBank(scene, new Vector3(-120f, height(length * 0.35f) + 18f, length * 0.45f), new Vector2(90f, 60f), 14f, yaw: 20f);
-        AddCloudBank(scene, new Vector3(140f, height(length * 0.6f) + 6f, length * 0.7f), new Vector2(110f, 70f), 16f, yaw: -15f);
-        AddCloudBank(scene, new Vector3(-60f, height(length) - 25f, length + 140f), new Vector2(260f, 140f), 20f, layers: 16);
-        AddCloudBank(scene, new Vector3(150f, height(length) - 10f, length + 60f), new Vector2(140f, 90f), 18f, yaw: 35f);
+        var random = new GameRandom(2024);
+        Transform clouds = new GameObject("Clouds", scene).Transform;
+        for (float z = 120f; z < length + CloudSpacing; z += CloudSpacing)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * random.Range(85f, 140f);
+                float y = height(MathF.Min(z, length)) + random.Range(-6f, 30f);
+                var size = new Vector2(random.Range(70f, 120f), random.Range(45f, 75f));
+                AddCloudBank(scene, new Vector3(x, y, z + random.Range(-60f, 60f)), size, random.Range(12f, 20f), yaw: random.Range(-40f, 40f)).Transform.SetParent(clouds);
+            }
+        }
+
+        AddCloudBank(scene, new Vector3(0f, height(length) - 30f, length + 180f), new Vector2(320f, 160f), 22f, layers: 16).Transform.SetParent(clouds);
         Material? snow = terrain.GetComponent<MeshRenderer>()?.Material;
         return AddQuality(scene, camera, trees, rider, snow);
     }

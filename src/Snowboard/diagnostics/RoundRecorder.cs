@@ -4,13 +4,15 @@ namespace Snowboard;
 
 /// <summary>
 /// Lives across scene loads and writes down how each round ends. With the autopilot on it also
-/// plays: a moment after each load it taps to play and hands the rider to the autopilot joystick,
-/// and a moment after the win or lose panel opens it presses the panel's button. After
-/// <see cref="MaxRounds"/> ended rounds it asks the app to quit, once the last panel has been shown for a moment.
+/// plays: on the selection screen it presses select (character, then board); a moment after each
+/// load of a course with a tap to play it taps and hands the rider to the autopilot joystick; a
+/// moment after the win or lose panel opens it presses the panel's button. After
+/// <see cref="MaxRounds"/> ended rounds it asks the app to quit, once the last panel has been shown
+/// for a moment. Scenes with neither a selection nor a tap to play are left alone.
 /// </summary>
 public sealed class RoundRecorder : Behaviour
 {
-    /// <summary>Seconds of game time after a load before the autopilot taps to play.</summary>
+    /// <summary>Seconds of game time after a load (or a select press) before the autopilot acts.</summary>
     public const float TapDelay = 1f;
 
     /// <summary>Seconds after the end of a round before the autopilot presses restart or continue.</summary>
@@ -20,11 +22,20 @@ public sealed class RoundRecorder : Behaviour
     private Action? _onLose;
     private Action? _onFinish;
     private Action<Scene>? _onLoaded;
+    private Phase _phase;
     private float _phaseSince;
-    private bool _tapped;
-    private bool _ended;
 
-    /// <summary>Play by itself: tap to play, ride with the autopilot joystick, press restart.</summary>
+    private enum Phase
+    {
+        Idle,
+        Selecting,
+        Waiting,
+        Riding,
+        Ended,
+        Leaving,
+    }
+
+    /// <summary>Play by itself: select, tap to play, ride with the autopilot joystick, press restart.</summary>
     public bool Autopilot { get; set; }
 
     /// <summary>Ended rounds after which the app quits; 0 never quits.</summary>
@@ -39,7 +50,7 @@ public sealed class RoundRecorder : Behaviour
         recorder.Autopilot = autopilot;
         recorder.MaxRounds = maxRounds;
         DontDestroyOnLoad(recorder);
-        recorder.BeginRound();
+        recorder.OnSceneLoaded();
         return recorder;
     }
 
@@ -47,7 +58,7 @@ public sealed class RoundRecorder : Behaviour
     {
         _onLose ??= () => EndRound(RoundResult.Lose);
         _onFinish ??= () => EndRound(RoundResult.Win);
-        _onLoaded ??= _ => BeginRound();
+        _onLoaded ??= _ => OnSceneLoaded();
         LoseTrigger.OnLose += _onLose;
         FinishTrigger.OnFinish += _onFinish;
         Engine.Current.Scenes.SceneLoaded += _onLoaded;
@@ -65,55 +76,57 @@ public sealed class RoundRecorder : Behaviour
 
     protected override void Update()
     {
-        if (Time.GameTime - _phaseSince < (_ended ? RestartDelay : TapDelay))
+        float waited = Time.GameTime - _phaseSince;
+        switch (_phase)
         {
-            return;
-        }
-
-        if (_ended && ReachedLimit)
-        {
-            // The last panel has had its moment on screen.
-            Application.Quit();
-        }
-        else if (!Autopilot)
-        {
-            return;
-        }
-        else if (!_ended && !_tapped)
-        {
-            _tapped = true;
-            FindFirstObjectByType<TapToPlayButton>()?.GetComponent<UIButton>()?.Click();
-        }
-        else if (_ended)
-        {
-            // Once per round: a reload follows and starts the next round.
-            _phaseSince = float.PositiveInfinity;
-            Component? button = (Component?)FindFirstObjectByType<RestartButton>() ?? FindFirstObjectByType<ContinueButtonUI>();
-            button?.GetComponent<UIButton>()?.Click();
+            case Phase.Ended when waited >= RestartDelay && ReachedLimit:
+                // The last panel has had its moment on screen.
+                _phase = Phase.Leaving;
+                Application.Quit();
+                break;
+            case Phase.Ended when waited >= RestartDelay && Autopilot:
+                _phase = Phase.Leaving;
+                Component? button = (Component?)FindFirstObjectByType<RestartButton>() ?? FindFirstObjectByType<ContinueButtonUI>();
+                button?.GetComponent<UIButton>()?.Click();
+                break;
+            case Phase.Waiting when waited >= TapDelay && Autopilot:
+                _phase = Phase.Riding;
+                FindFirstObjectByType<TapToPlayButton>()?.GetComponent<UIButton>()?.Click();
+                break;
+            case Phase.Selecting when waited >= TapDelay && Autopilot:
+                _phaseSince = Time.GameTime;
+                FindFirstObjectByType<SelectButton>()?.Press();
+                break;
         }
     }
 
     private bool ReachedLimit => MaxRounds > 0 && _rounds.Count >= MaxRounds;
 
-    private void BeginRound()
+    private void OnSceneLoaded()
     {
         _phaseSince = Time.GameTime;
-        _tapped = false;
-        _ended = false;
-        if (Autopilot && FindFirstObjectByType<PlayerController>() is { } rider)
+        if (FindFirstObjectByType<TapToPlayButton>() is not null)
         {
-            AutopilotJoystick.Install(rider);
+            _phase = Phase.Waiting;
+            if (Autopilot && FindFirstObjectByType<PlayerController>() is { } rider)
+            {
+                AutopilotJoystick.Install(rider);
+            }
+        }
+        else
+        {
+            _phase = FindFirstObjectByType<SelectButton>() is not null ? Phase.Selecting : Phase.Idle;
         }
     }
 
     private void EndRound(string outcome)
     {
-        if (_ended)
+        if (_phase != Phase.Riding && _phase != Phase.Waiting)
         {
             return;
         }
 
-        _ended = true;
+        _phase = Phase.Ended;
         _phaseSince = Time.GameTime;
         _rounds.Add(new RoundResult(outcome, DistanceUI.GetCurrent()));
     }

@@ -42,9 +42,7 @@ public sealed class GhostRun : Behaviour
             return s_instance;
         }
 
-        var go = new GameObject("Ghost");
-        DontDestroyOnLoad(go);
-        return go.AddComponent<GhostRun>();
+        return AppLifetimeObjects.Create<GhostRun>("Ghost");
     }
 
     protected override void Awake()

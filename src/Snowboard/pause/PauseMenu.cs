@@ -20,10 +20,14 @@ public sealed class PauseMenu : Behaviour
     private int _focus;
     private float _timeScaleBefore = 1f;
     private Scene? _scene;
+    private int _closedOnFrame = -1;
 
     public static PauseMenu? Instance => s_instance;
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Open now, or closed by a key in this very frame (that key is spent).</summary>
+    public bool HeldTheKeysThisFrame => IsOpen || _closedOnFrame == Time.FrameCount;
 
     /// <summary>The page on show ("Paused" or "Settings") and its lines, for tests and tools.</summary>
     public string Page => _title;
@@ -39,10 +43,9 @@ public sealed class PauseMenu : Behaviour
             return s_instance;
         }
 
-        var go = new GameObject("Pause Menu");
-        DontDestroyOnLoad(go);
-        go.AddComponent<PrimaryButtonKeys>();
-        return go.AddComponent<PauseMenu>();
+        PauseMenu menu = AppLifetimeObjects.Create<PauseMenu>("Pause Menu");
+        menu.GameObject.AddComponent<PrimaryButtonKeys>();
+        return menu;
     }
 
     protected override void Awake()
@@ -136,6 +139,7 @@ public sealed class PauseMenu : Behaviour
         }
 
         IsOpen = false;
+        _closedOnFrame = Time.FrameCount;
         Time.TimeScale = _timeScaleBefore;
         _view?.Root.SetActive(false);
     }

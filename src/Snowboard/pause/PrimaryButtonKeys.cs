@@ -10,7 +10,7 @@ public sealed class PrimaryButtonKeys : Behaviour
 {
     protected override void Update()
     {
-        if (PauseMenu.Instance is { IsOpen: true })
+        if (PauseMenu.Instance is { HeldTheKeysThisFrame: true })
         {
             return;
         }

@@ -4,9 +4,10 @@ using Piste;
 namespace Snowboard;
 
 /// <summary>
-/// The keyboard on the selection screen: Left and Right (or A and D) press the arrows, Enter or
-/// Space the select button, Escape or Backspace goes back from the boards to the characters. Keys
-/// go through the buttons, so an arrow that is off ignores its key as it ignores the pointer.
+/// The keyboard and gamepad on the selection screen: Left and Right (A and D, the d-pad, the
+/// shoulder buttons) press the arrows, Enter or Space (the south button, start) the select button,
+/// Escape or Backspace (the east button, back) go back from the boards to the characters. They go
+/// through the buttons, so an arrow that is off ignores its key as it ignores the pointer.
 /// </summary>
 public sealed class SelectionKeys : Behaviour
 {
@@ -39,6 +40,9 @@ public sealed class SelectionKeys : Behaviour
             _select?.Back();
         }
     }
+
+    private static bool Down(Key key, Key other, GamepadButton button, GamepadButton otherButton) =>
+        Input.GetKeyDown(key) || Input.GetKeyDown(other) || Input.GetGamepadButtonDown(button) || Input.GetGamepadButtonDown(otherButton);
 
     // The button gives a little bounce, so a key press shows where it went.
     private static void Press(UIButton? button)

@@ -11,4 +11,13 @@ public static class AppLifetimeObjects
         PauseMenu.Install();
         SettingsApplier.Apply(Settings.Current);
     }
+
+    /// <summary>A new object of its own that survives scene loads, carrying a <typeparamref name="T"/>.</summary>
+    internal static T Create<T>(string name)
+        where T : Piste.Behaviour, new()
+    {
+        var go = new Piste.GameObject(name);
+        Piste.EngineObject.DontDestroyOnLoad(go);
+        return go.AddComponent<T>();
+    }
 }

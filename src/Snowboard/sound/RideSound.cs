@@ -43,9 +43,7 @@ public sealed class RideSound : Behaviour
             return s_instance;
         }
 
-        var go = new GameObject("Sound");
-        DontDestroyOnLoad(go);
-        return go.AddComponent<RideSound>();
+        return AppLifetimeObjects.Create<RideSound>("Sound");
     }
 
     protected override void Awake()

@@ -64,6 +64,32 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void Enter_resumes_without_also_pressing_tap_to_play_and_then_enter_taps_to_play()
+    {
+        var tap = new GameObject("Tap");
+        tap.AddComponent<UIButton>();
+        tap.AddComponent<TapToPlayButton>();
+        int started = 0;
+        void Started() => started++;
+        TapToPlayButton.OnLevelStarted += Started;
+        try
+        {
+            Tap(Key.Escape);
+            Tap(Key.Enter);
+            Assert.False(Menu.IsOpen);
+            Assert.Equal(0, started);
+            Assert.True(tap.ActiveSelf);
+
+            Tap(Key.Enter);
+            Assert.Equal(1, started);
+        }
+        finally
+        {
+            TapToPlayButton.OnLevelStarted -= Started;
+        }
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses()
     {
         _host.Engine.RaiseApplicationPause(true);

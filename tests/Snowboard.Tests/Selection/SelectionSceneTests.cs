@@ -69,6 +69,31 @@ public sealed class SelectionSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_a_character_or_board_beside_the_middle_brings_it_there_and_the_gamepad_chooses()
+    {
+        Open();
+        Vector3 second = Camera.Main!.WorldToScreenPoint(Characters.Transform.GetChild(1).Position + Vector3.UnitY);
+        _input.PointerTap(new Vector2(second.X, second.Y));
+        _host.Advance(1.0);
+        Assert.Equal(1, Characters._currentCharacterNumber);
+
+        // The sky above them is nothing to click.
+        _input.PointerTap(new Vector2(640f, 700f));
+        _host.RunFrame();
+        Assert.Equal(1, Characters._currentCharacterNumber);
+
+        _input.GamepadConnected = true;
+        _input.PressGamepad(GamepadButton.South);
+        _host.RunFrames(2);
+        Assert.True(Boards.IsActiveAndEnabled);
+        Vector3 third = Camera.Main.WorldToScreenPoint(Boards.Transform.GetChild(2).Position);
+        _input.PointerTap(new Vector2(third.X, third.Y));
+        _host.RunFrame();
+        Assert.Equal(2, Boards._currentCharacterNumber);
+        Assert.Equal(2, Prefs.GetInt("snowboard", -1));
+    }
+
+    [Fact]
     public void The_screen_opens_on_the_stored_choice_and_shows_the_stored_colours()
     {
         int last = SelectionRoster.CharacterCount - 1;
@@ -96,7 +121,7 @@ public sealed class SelectionSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_swatch_click_colours_every_character_and_the_sliders_shape_them()
+    public void A_swatch_click_colours_every_character_and_the_sliders_shape_them_until_the_next_visit()
     {
         Open();
         Click(Button("Hair 5"));
@@ -111,6 +136,14 @@ public sealed class SelectionSceneTests : IDisposable
         var bodies = new List<SkinnedMeshRenderer>();
         GameObject.Find("Characters")!.GetComponentsInChildren(bodies);
         Assert.All(bodies, b => Assert.Equal(50f, b.GetBlendShapeWeight(0), 3));
+
+        // The shape is stored once the screen closes, and the sliders start there next time.
+        Assert.False(Prefs.HasKey("bodyBuild"));
+        _host.LoadScene(SceneCatalog.Empty);
+        Assert.Equal(50, Prefs.GetInt("bodyBuild", -1));
+        Assert.False(Prefs.HasKey("bodyShoulders"));
+        Open();
+        Assert.Equal(0.5f, GameObject.Find("Build Slider")!.GetComponent<UISlider>()!.Value);
     }
 
     private sealed class ColorComparer : IEqualityComparer<Color>

@@ -107,7 +107,7 @@ public sealed partial class CourseBuilder
         particles.StartColor = color;
         particles.StartSize = 0.16f;
         particles.StartSpeed = 11f;
-        particles.StartSpeedVariation = 4f;
+        particles.StartSpeedVariation = 0.4f;
         particles.StartLifetime = 2.4f;
         particles.GravityModifier = 0.5f;
         particles.Drag = 0.8f;

@@ -64,12 +64,12 @@ public static class RiderFigure
         {
             string s = side > 0 ? "L" : "R";
             GameObject thigh = Bone(hips, "Thigh." + s, new Vector3(0f, -0.04f, 0.1f * side));
-            Part(thigh, "Thigh Mesh", b => b.AddCapsule(new Vector3(0f, -ThighLength * 0.5f, 0f), 0.075f * look.Girth, ThighLength + 0.1f, look.Trousers));
+            Part(thigh, "Thigh Mesh", b => b.AddCapsule(new Vector3(0f, -ThighLength * 0.5f, 0f), 0.085f * look.Girth, ThighLength + 0.1f, look.Trousers));
             GameObject shin = Bone(thigh, "Shin." + s, new Vector3(0f, -ThighLength, 0f));
             Part(shin, "Shin Mesh", b =>
             {
-                b.AddCapsule(new Vector3(0f, -ShinLength * 0.45f, 0f), 0.068f * look.Girth, ShinLength + 0.04f, look.Trousers);
-                b.AddCone(new Vector3(0f, -ShinLength + 0.06f, 0f), 0.085f * look.Girth, 0.07f * look.Girth, 0.12f, look.Trousers * 0.92f);
+                b.AddCapsule(new Vector3(0f, -ShinLength * 0.45f, 0f), 0.076f * look.Girth, ShinLength + 0.04f, look.Trousers);
+                b.AddCone(new Vector3(0f, -ShinLength + 0.06f, 0f), 0.092f * look.Girth, 0.078f * look.Girth, 0.12f, look.Trousers * 0.92f);
             });
 
             var ik = root.AddComponent<TwoBoneIk>();
@@ -95,13 +95,13 @@ public static class RiderFigure
         {
             string s = side > 0 ? "L" : "R";
             GameObject upper = Bone(chest, "UpperArm." + s, new Vector3(0f, 0.17f * look.Torso, 0.2f * look.Shoulders * side));
-            Part(upper, "Upper Arm Mesh", b => b.AddCapsule(new Vector3(0f, -0.13f, 0f), 0.056f * look.Girth, 0.33f, look.Jacket));
+            Part(upper, "Upper Arm Mesh", b => b.AddCapsule(new Vector3(0f, -0.13f, 0f), 0.064f * look.Girth, 0.33f, look.Jacket));
             GameObject lower = Bone(upper, "LowerArm." + s, new Vector3(0f, -0.27f, 0f));
             Part(lower, "Lower Arm Mesh", b =>
             {
-                b.AddCapsule(new Vector3(0f, -0.11f, 0f), 0.05f * look.Girth, 0.26f, look.Jacket);
-                b.AddCylinder(new Vector3(0f, -0.215f, 0f), 0.054f * look.Girth, 0.035f, look.JacketAccent);
-                b.AddEllipsoid(new Vector3(0.005f, -0.275f, 0f), new Vector3(0.05f, 0.062f, 0.045f), look.Gloves);
+                b.AddCapsule(new Vector3(0f, -0.11f, 0f), 0.058f * look.Girth, 0.26f, look.Jacket);
+                b.AddCylinder(new Vector3(0f, -0.215f, 0f), 0.062f * look.Girth, 0.035f, look.JacketAccent);
+                b.AddEllipsoid(new Vector3(0.005f, -0.275f, 0f), new Vector3(0.058f, 0.068f, 0.052f), look.Gloves);
             });
         }
 
@@ -153,7 +153,7 @@ public static class RiderFigure
         Part(head, "Head Mesh", b =>
         {
             float h = look.HeadSize;
-            float r = 0.112f * h;
+            float r = 0.122f * h;
             var centre = new Vector3(0f, 0.1f, 0f);
             b.AddSphere(centre, r, look.Skin, 18, 12);
             b.AddSphere(centre + new Vector3(r * 0.98f, -0.012f, 0f), 0.02f * h, look.Skin * 0.96f);

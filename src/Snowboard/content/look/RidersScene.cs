@@ -12,10 +12,10 @@ public static class RidersScene
     public const string Name = "Riders";
 
     public const float ColumnSpacing = 1.7f;
-    public const float RowSpacing = 2.0f;
+    public const float RowSpacing = 2.2f;
 
     /// <summary>Each row stands this much higher than the one in front, so no row hides another.</summary>
-    public const float RowRise = 0.55f;
+    public const float RowRise = 1.0f;
 
     public static void Build(Scene scene)
     {
@@ -51,8 +51,8 @@ public static class RidersScene
         }
 
         var cameraObject = new GameObject("Camera", scene) { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 3.4f + rows * RowRise * 0.5f, -6.4f);
-        cameraObject.Transform.Rotation = Rotation.FromEuler(22f, 0f, 0f);
+        cameraObject.Transform.Position = new Vector3(0f, 3.4f + rows * RowRise * 0.6f, -7.6f);
+        cameraObject.Transform.Rotation = Rotation.FromEuler(26f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 200f;

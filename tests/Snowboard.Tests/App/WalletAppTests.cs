@@ -1,16 +1,32 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Piste;
+using Snowboard.App;
 using Snowboard.Tests.Window;
 
 namespace Snowboard.Tests.App;
 
-/// <summary>The wallet on disk when the game is killed in the middle of a run that earns coins.</summary>
-public sealed class WalletKillTests : IDisposable
+/// <summary>The wallet across launches of the app, in its summary and on disk, even when the app is killed mid-run.</summary>
+public sealed class WalletAppTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("snowboard-wallet-").FullName;
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    [Fact]
+    public void A_ride_reports_the_coins_it_earned_and_the_next_launch_finds_the_same_wallet()
+    {
+        JsonElement first = RunGameDay("--autopilot", "--seconds", "16");
+        JsonElement second = RunGameDay("--frames", "2");
+
+        Assert.True(first.GetProperty("coinsCollected").GetInt32() > 0);
+        int arrived = first.GetProperty("coinsArrived").GetInt32();
+        Assert.True(arrived >= first.GetProperty("coinsCollected").GetInt32(), "trick coins fly too");
+        Assert.Equal(arrived, first.GetProperty("wallet").GetInt32());
+        Assert.Equal(0, second.GetProperty("coinsArrived").GetInt32());
+        Assert.Equal(arrived, second.GetProperty("wallet").GetInt32());
+        Assert.Equal(arrived, new PersistentStore(_dataDir).GetInt(StoreKeys.Coins));
+    }
 
     [Fact]
     public void A_kill_between_two_arrivals_keeps_every_coin_that_had_landed()
@@ -47,6 +63,15 @@ public sealed class WalletKillTests : IDisposable
         var store = new PersistentStore(_dataDir);
         Assert.True(store.GetInt(StoreKeys.Coins, -1) >= seen, $"the wallet read {store.GetInt(StoreKeys.Coins, -1)} after the kill; {seen} had been stored");
         Assert.Empty(Directory.GetFiles(_dataDir, PersistentStore.FileName + ".corrupt-*"));
+    }
+
+    private JsonElement RunGameDay(params string[] run)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        int code = AppCommand.Run(["--scene", "GameDay", "--headless", "--data-dir", _dataDir, .. run], output, error);
+        Assert.Equal(0, code);
+        return JsonDocument.Parse(output.ToString()).RootElement.Clone();
     }
 
     /// <summary>The stored wallet, or 0 while there is no complete file yet.</summary>
