@@ -96,8 +96,9 @@ public static class RiderTemplate
             controller._characters.Add(character);
             SnowEffects.AttachTo(character._snowboardMesh!.GameObject);
 
-            // Wears the colours picked on the selection screen.
+            // Wears the colours and the body shape picked on the selection screen.
             CharacterColours.MakeCustomizable(character, CharacterLooks.All[i]);
+            BodyShapes.ShapeFromStore(character);
         }
 
         controller._snowboardMaterials.AddRange(BoardDesigns.Materials);

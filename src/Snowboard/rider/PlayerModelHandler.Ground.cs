@@ -12,7 +12,7 @@ public sealed partial class PlayerModelHandler
     public const float GROUND_PROBE_DEPTH = 0.6f;
 
     /// <summary>Fastest the drawn board drops back toward the snow after floating, m/s (rising is never limited).</summary>
-    public const float GROUND_SETTLE_SPEED = 4f;
+    public const float GROUND_SETTLE_SPEED = 10f;
 
     // Points of the board's base, in the board's own space (nose along +z): the middle, both
     // edges under the bindings and the ends of the flat part (the tips rise clear of the snow).
@@ -23,6 +23,12 @@ public sealed partial class PlayerModelHandler
         new(0.12f, 0f, -0.24f), new(-0.12f, 0f, -0.24f),
         new(0f, 0f, 0.5f), new(0f, 0f, -0.5f),
     ];
+
+    /// <summary>Contact within the last two fixed steps (see <see cref="PlayerController.GroundStateStability"/>).</summary>
+    public const float GROUND_CONTACT_STABILITY = 0.9f;
+
+    /// <summary>A board further above the snow than this is off the ground, whatever the state says, metres.</summary>
+    public const float GROUND_PULL_REACH = 0.3f;
 
     private float _groundLift;
 
@@ -63,8 +69,12 @@ public sealed partial class PlayerModelHandler
             }
         }
 
+        // On the ground means touching it lately: the state stays Ground for a while after the
+        // board leaves a kicker, and the board must not be pulled down then.
         PlayerState state = m_playerCtrl.State;
-        bool grounded = state == PlayerState.Ground || state == PlayerState.Locked || state == PlayerState.LevelEnd;
+        bool grounded = (state == PlayerState.Ground || state == PlayerState.Locked || state == PlayerState.LevelEnd)
+            && m_playerCtrl.GroundStateStability >= GROUND_CONTACT_STABILITY
+            && needed >= -GROUND_PULL_REACH;
         float target = !found ? 0f : grounded ? needed : MathF.Max(0f, needed);
         // The model is placed afresh from the body each frame, so the lift is a fresh offset; only
         // its fall is eased, so a board that floated settles instead of dropping in one frame.

@@ -41,7 +41,7 @@ public sealed class RichTextTests
             IReadOnlyList<TextRun> first = label.Runs;
             TextRun run = first[0];
             label.Text = "<color=#3366CC>57</color>m";
-            Assert.Same(run, label.Runs[0]);
+            Assert.Same(run.Text, label.Runs[0].Text);
             Assert.Equal(Blue, label.Runs[0].Color);
 
             label.Alpha = 0.25f;

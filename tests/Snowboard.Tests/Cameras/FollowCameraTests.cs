@@ -172,6 +172,19 @@ public sealed class FollowCameraTests : IDisposable
         Assert.Null(CameraFollow.GetInstance(_rig.Rider));
     }
 
+    [Fact]
+    public void Following_a_fast_rider_allocates_nothing_per_frame()
+    {
+        _rig.Rider.Velocity = new Vector3(3f, 0f, 40f);
+        Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+
+        Assert.True(perFrame <= 16, $"{perFrame} bytes per frame");
+    }
+
     [Theory]
     [InlineData(34.9f, false)]
     [InlineData(35f, true)]

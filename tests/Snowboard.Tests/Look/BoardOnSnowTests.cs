@@ -37,9 +37,10 @@ public sealed class BoardOnSnowTests : IDisposable
         // Body height, state, frames, expected lift of the drawn model.
         { 0.35f, PlayerState.Ground, 1, 0.10f },  // sunk 10 cm by the spring: raised onto the snow at once
         { 0.35f, PlayerState.Air, 1, 0.10f },     // never drawn in the snow, in the air either
-        { 0.60f, PlayerState.Ground, 1, -4f * Frame }, // floating 15 cm on the ground: settles at 4 m/s
-        { 0.60f, PlayerState.Ground, 12, -0.15f },
-        { 0.60f, PlayerState.Air, 12, 0f },       // in the air it is not pulled down
+        { 0.70f, PlayerState.Ground, 1, -10f * Frame }, // floating 25 cm on the ground: settles at 10 m/s
+        { 0.70f, PlayerState.Ground, 12, -0.25f },
+        { 0.70f, PlayerState.Air, 12, 0f },       // in the air it is not pulled down
+        { 0.80f, PlayerState.Ground, 12, 0f },    // beyond the spring's reach it is off the ground, whatever the state
         { 0.45f, PlayerState.Locked, 3, 0f },     // exactly on the surface stays there
     };
 

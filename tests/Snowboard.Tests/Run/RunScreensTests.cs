@@ -100,6 +100,27 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_waiting_screen_and_a_changing_distance_allocate_nothing_per_frame_once_each_text_exists()
+    {
+        var start = new Vector3(0f, 40f, 10f);
+        void Ride()
+        {
+            for (int metre = 0; metre < 120; metre++)
+            {
+                _screens.Distance.UpdateDistance(start + new Vector3(0f, 0f, metre + 0.5f));
+                _rig.Host.RunFrame();
+            }
+        }
+
+        Ride();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Ride();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+
+        Assert.True(perFrame <= 16, $"{perFrame} bytes per frame");
+    }
+
+    [Fact]
     public void Tap_to_play_starts_the_run_once_sends_level_start_once_and_hides()
     {
         var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
@@ -114,6 +135,22 @@ public sealed class RunScreensTests : IDisposable
         Assert.Single(_started);
         Assert.Equal(["Session_start", "First_login", "Level_start"], Analytics.SentEvents);
         Assert.False(_screens.TapToPlay.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_presses_tap_to_play_and_then_the_end_panel_button()
+    {
+        Scene before = SceneManager.ActiveScene;
+        _rig.Keys.Tap(Key.Enter);
+        _rig.Host.RunFrame();
+        Assert.Single(_started);
+        Assert.False(_screens.TapToPlay.GameObject.ActiveSelf);
+
+        End("lose");
+        _rig.Host.RunFrames(2);
+        _rig.Keys.Tap(Key.Enter);
+        _rig.Host.RunFrames(2);
+        Assert.NotSame(before, SceneManager.ActiveScene);
     }
 
     [Theory]

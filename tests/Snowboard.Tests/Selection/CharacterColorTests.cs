@@ -111,12 +111,13 @@ public sealed class CharacterColorTests : IDisposable
     }
 
     [Fact]
-    public void The_rider_in_the_course_wears_the_stored_character_board_and_colours()
+    public void The_rider_in_the_course_wears_the_stored_character_board_colours_and_build()
     {
         Prefs.SetInt("character", 2);
         Prefs.SetInt("snowboard", 3);
         LookSwatches.Store(LookPart.Skin, 1);
         LookSwatches.Store(LookPart.Hair, 6);
+        Prefs.SetInt("bodyShoulders", 40);
         GameResources.RegisterAll();
         PlayerController rider = CourseBuilder.SpawnRider(new System.Numerics.Vector3(0f, 50f, 0f));
         _host.RunFrame();
@@ -128,6 +129,10 @@ public sealed class CharacterColorTests : IDisposable
         Assert.Same(LookSwatches.TextureOf(LookPart.Skin, 1), look.skin_Mat!.MainTexture);
         Assert.Same(LookSwatches.TextureOf(LookPart.Hair, 6), look.hair_Mat!.MainTexture);
         Assert.Same(look.skin_Mat, FindPart(worn, "Skin").Material);
+        var bodies = new List<SkinnedMeshRenderer>();
+        worn.GameObject.GetComponentsInChildren(bodies);
+        Assert.Equal(2, bodies.Count);
+        Assert.All(bodies, b => Assert.Equal((0f, 40f), (b.GetBlendShapeWeight(0), b.GetBlendShapeWeight(1))));
     }
 
     private static int HeadTriangles(Character figure)

@@ -121,7 +121,7 @@ public sealed class SelectionSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_swatch_click_colours_every_character_and_the_sliders_shape_them()
+    public void A_swatch_click_colours_every_character_and_the_sliders_shape_them_until_the_next_visit()
     {
         Open();
         Click(Button("Hair 5"));
@@ -136,6 +136,14 @@ public sealed class SelectionSceneTests : IDisposable
         var bodies = new List<SkinnedMeshRenderer>();
         GameObject.Find("Characters")!.GetComponentsInChildren(bodies);
         Assert.All(bodies, b => Assert.Equal(50f, b.GetBlendShapeWeight(0), 3));
+
+        // The shape is stored once the screen closes, and the sliders start there next time.
+        Assert.False(Prefs.HasKey("bodyBuild"));
+        _host.LoadScene(SceneCatalog.Empty);
+        Assert.Equal(50, Prefs.GetInt("bodyBuild", -1));
+        Assert.False(Prefs.HasKey("bodyShoulders"));
+        Open();
+        Assert.Equal(0.5f, GameObject.Find("Build Slider")!.GetComponent<UISlider>()!.Value);
     }
 
     private sealed class ColorComparer : IEqualityComparer<Color>

@@ -18,6 +18,41 @@ public static class BodyShapes
 
     /// <param name="torso">The mesh; its shapes are added to it.</param>
     /// <param name="across">The unit axis from shoulder to shoulder, in the mesh's space.</param>
+    // The parts of a figure that bend; their shoulders run along the bone's z.
+    private static readonly string[] s_parts = ["Chest Mesh", "Belly"];
+
+    /// <summary>Gives a figure's chest and belly the two shapes and a skinned renderer each, which it returns.</summary>
+    public static List<SkinnedMeshRenderer> MakeShapeable(Character figure)
+    {
+        ArgumentNullException.ThrowIfNull(figure);
+        var renderers = new List<MeshRenderer>();
+        figure.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        var shapeable = new List<SkinnedMeshRenderer>();
+        foreach (MeshRenderer renderer in renderers)
+        {
+            if (Array.IndexOf(s_parts, renderer.GameObject.Name) < 0 || renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            AddTo(mesh, Vector3.UnitZ);
+            var skinned = renderer.GameObject.AddComponent<SkinnedMeshRenderer>();
+            skinned.SharedMesh = mesh;
+            shapeable.Add(skinned);
+        }
+
+        return shapeable;
+    }
+
+    /// <summary>For the rider in the course: the chest and belly take the shape stored from the selection screen.</summary>
+    public static void ShapeFromStore(Character figure)
+    {
+        foreach (SkinnedMeshRenderer body in MakeShapeable(figure))
+        {
+            body.GameObject.AddComponent<StoredBodyShape>();
+        }
+    }
+
     public static void AddTo(Mesh torso, Vector3 across)
     {
         ArgumentNullException.ThrowIfNull(torso);

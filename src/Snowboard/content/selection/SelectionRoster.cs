@@ -65,8 +65,13 @@ internal static class SelectionRoster
         // The figure faces its +z and the camera looks along +z; a little turn shows the face, which looks down the board.
         character.Transform.LocalRotation = Rotation.FromAxisAngle(Vector3.UnitY, 180f + FaceTurn);
         character.GameObject.AddComponent<StandingPose>();
-        Shapeable(character.Transform, "Chest Mesh", build, shoulders);
-        Shapeable(character.Transform, "Belly", build, shoulders);
+        foreach (SkinnedMeshRenderer body in BodyShapes.MakeShapeable(character))
+        {
+            var shaper = body.GameObject.AddComponent<test_BlendShape>();
+            shaper.slider1 = build;
+            shaper.slider2 = shoulders;
+        }
+
         return CharacterColours.MakeCustomizable(character, CharacterLooks.All[index]);
     }
 
@@ -82,40 +87,5 @@ internal static class SelectionRoster
         var renderer = board.AddComponent<MeshRenderer>();
         renderer.Mesh = BoardDesigns.Meshes[index];
         renderer.Material = BoardDesigns.Materials[index];
-    }
-
-    // The figure's chest and belly bend with the body sliders; their shoulders run along the bone's z.
-    private static void Shapeable(Transform figure, string partName, UISlider build, UISlider shoulders)
-    {
-        if (Find(figure, partName)?.GetComponent<MeshRenderer>() is not { Mesh: { } mesh } renderer)
-        {
-            return;
-        }
-
-        BodyShapes.AddTo(mesh, Vector3.UnitZ);
-        var skinned = renderer.GameObject.AddComponent<SkinnedMeshRenderer>();
-        skinned.SharedMesh = mesh;
-        var shaper = renderer.GameObject.AddComponent<test_BlendShape>();
-        shaper.slider1 = build;
-        shaper.slider2 = shoulders;
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            Transform child = root.GetChild(i);
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Find(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

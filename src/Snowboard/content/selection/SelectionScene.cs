@@ -42,7 +42,8 @@ public static class SelectionScene
         characters._charactersCount = SelectionRoster.CharacterCount;
         characters._spaceBetweenCharacters = CharacterSpacing;
         Wire(characters, overlay);
-        Remember(characterRow, characters, "character", swayDegrees: 18f);
+        Remember(characterRow, characters, "character");
+        Showcase(characterRow, characters, swayDegrees: 18f);
         Clickable(characterRow, characters, overlay, bottom: 0f, height: 1.9f, halfWidth: 0.6f);
 
         var boardRow = new GameObject("Snowboards", scene);
@@ -55,7 +56,8 @@ public static class SelectionScene
         var boards = boardRow.AddComponent<SnowboardSelector>();
         boards._snowboardsCount = SelectionRoster.BoardCount;
         Wire(boards, overlay);
-        Remember(boardRow, boards, "snowboard", swayDegrees: 35f);
+        Remember(boardRow, boards, "snowboard");
+        Showcase(boardRow, boards, swayDegrees: 35f);
         float half = SelectionRoster.BoardStandingHeight;
         Clickable(boardRow, boards, overlay, bottom: -half, height: 2f * half, halfWidth: 0.3f);
         boardRow.SetActive(false);
@@ -71,6 +73,9 @@ public static class SelectionScene
         keys._rightButton = overlay.Right;
         keys._selectButton = overlay.Select;
         keys._select = select;
+        var body = screen.AddComponent<BodySliders>();
+        body.slider1 = overlay.BuildSlider;
+        body.slider2 = overlay.ShouldersSlider;
         var texts = screen.AddComponent<SelectionScreen>();
         texts._select = select;
         texts._characterCarousel = characters;
@@ -114,11 +119,16 @@ public static class SelectionScene
         pointer._itemHalfWidth = halfWidth;
     }
 
-    private static void Remember(GameObject row, SelectionCarousel carousel, string key, float swayDegrees)
+    // After the carousel on the row, so that it starts after it.
+    private static void Remember(GameObject row, SelectionCarousel carousel, string key)
     {
         var last = row.AddComponent<LastChoice>();
         last._carousel = carousel;
         last._key = key;
+    }
+
+    private static void Showcase(GameObject row, SelectionCarousel carousel, float swayDegrees)
+    {
         var turn = row.AddComponent<ShowcaseTurn>();
         turn._carousel = carousel;
         turn._swayDegrees = swayDegrees;
