@@ -50,8 +50,8 @@ public static class SnowEffects
         system.Drag = 1.8f;
 
         GameObject mistObject = puffs.CreateChild("Mist");
-        ParticleSystem mist = Effect(mistObject, size: 0.12f, lifetime: 0.6f, speed: 3.5f, alpha: 0.7f);
-        mist.EmissionRateOverTime = 40f;
+        ParticleSystem mist = Effect(mistObject, size: 0.16f, lifetime: 0.7f, speed: 3.5f, alpha: 0.75f);
+        mist.EmissionRateOverTime = 60f;
         mist.ConeAngle = 30f;
         mist.EndSizeFactor = 2f;
         mist.GravityModifier = 0.3f;
@@ -84,7 +84,8 @@ public static class SnowEffects
         system.StartLifetime = lifetime;
         system.StartSpeed = speed;
         system.StartSpeedVariation = 0.5f;
-        system.StartColor = new Color(1f, 1f, 1f, alpha);
+        // A breath of blue-grey, so that powder reads against the sunlit snow it is thrown over.
+        system.StartColor = new Color(0.84f, 0.88f, 0.97f, alpha);
         system.Shape = ParticleShape.Cone;
         system.ShapeRadius = 0.12f;
         system.Material = new Material(Shader.Lit) { Name = "Snow Powder", BlendMode = BlendMode.Transparent };
