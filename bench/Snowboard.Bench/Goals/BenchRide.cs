@@ -14,26 +14,47 @@ internal sealed class BenchRide : IDisposable
 
     public BenchRide(int extraColliders = 0)
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        ResetStatics();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(Host.Engine.Scenes);
-        Host.LoadScene(CourseName(Host.Engine.Scenes));
+        string course = CourseName(Host.Engine.Scenes);
+        Host.LoadScene(course);
         Rider = EngineObject.FindFirstObjectByType<PlayerController>()
             ?? throw new InvalidOperationException("The course has no rider.");
-        AutopilotJoystick.Install(Rider);
-        AddBystanders(extraColliders);
+
+        // A course with a tap to play is played as the app's autopilot plays it: tap, ride, one round.
+        if (EngineObject.FindFirstObjectByType<TapToPlayButton>() is not null)
+        {
+            _rounds = RoundRecorder.Install(autopilot: true, maxRounds: 1);
+        }
+        else
+        {
+            AutopilotJoystick.Install(Rider);
+        }
+
+        AddBystanders(CourseScenes.Course(course), extraColliders);
     }
+
+    private readonly RoundRecorder? _rounds;
 
     public HeadlessHost Host { get; }
 
     public PlayerController Rider { get; }
 
-    public bool Finished => Rider._isFinished;
+    /// <summary>Crossed the finish, or the round ended either way.</summary>
+    public bool Finished => Rider._isFinished || _rounds is { Rounds.Count: > 0 };
 
-    private static LoadedCourse TestSlope => CourseScenes.Course(CourseScenes.TestSlope);
+    public static string CourseName(SceneRegistry scenes) => scenes.IndexOf(CourseScenes.GameDay) >= 0 ? CourseScenes.GameDay : CourseScenes.TestSlope;
 
-    public static string CourseName(SceneRegistry scenes) => scenes.IndexOf("GameDay") >= 0 ? "GameDay" : CourseScenes.TestSlope;
+    /// <summary>The game's static registries back to their start, so each ride begins as a fresh process would.</summary>
+    public static void ResetStatics()
+    {
+        PlayerConfig.s_instance = null;
+        FixedTimeHandler.s_instance = null;
+        PlayerInput.Destroy();
+        Resources.Unregister(PlayerConfig.RESOURCE_PATH);
+        Resources.Unregister(RiderTemplate.ResourcePath);
+    }
 
     /// <summary>Frames until the finish, at most <paramref name="maxFrames"/>; returns the frames run.</summary>
     public int RideToFinish(int maxFrames)
@@ -56,20 +77,21 @@ internal sealed class BenchRide : IDisposable
     /// 3 m apart and beyond the autopilot's look-ahead, so they cost what a bigger course's
     /// scenery would without changing the ride.
     /// </summary>
-    private static void AddBystanders(int count)
+    private static void AddBystanders(LoadedCourse course, int count)
     {
         const int columns = 25;
         int rows = Math.Max(1, (count + (2 * columns) - 1) / (2 * columns));
-        float rowSpacing = TestSlope.Surface.Length / rows;
+        float rowSpacing = course.Surface.Length / rows;
+        float inner = (course.File.terrain.width * 0.5f) + 60f;
         for (int i = 0; i < count; i++)
         {
             float side = i % 2 == 0 ? 1f : -1f;
             int cell = i / 2;
-            float x = side * (70f + (cell % columns * 3f));
+            float x = side * (inner + (cell % columns * 3f));
             float z = cell / columns * rowSpacing;
             bool trigger = cell % 2 == 1;
             var box = new GameObject(trigger ? "Bystander Zone" : "Bystander");
-            box.Transform.Position = new Vector3(x, TestSlope.SnowHeight(0f, z), z);
+            box.Transform.Position = new Vector3(x, course.Surface.Profile.HeightAt(z), z);
             var collider = box.AddComponent<BoxCollider>();
             collider.Size = new Vector3(1f, 2f, 1f);
             collider.IsTrigger = trigger;
@@ -79,7 +101,6 @@ internal sealed class BenchRide : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        ResetStatics();
     }
 }

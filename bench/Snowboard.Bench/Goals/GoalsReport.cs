@@ -118,8 +118,8 @@ internal static class GoalsReport
         rows.Add(new GoalRow("load cost per object, 20,000 / 2,000 triggers", "<= 1.25 (linear)", F(loadGrowth, "0.00"), loadGrowth / 1.25, loadGrowth <= 1.25));
         rows.Add(new GoalRow("unload cost per object, 20,000 / 2,000 triggers", "<= 1.25 (linear)", F(unloadGrowth, "0.00"), unloadGrowth / 1.25, unloadGrowth <= 1.25));
         rows.Add(new GoalRow("  load, unload of 20,000 triggers (ms)", "-", $"{big.LoadMs:0} / {big.UnloadMs:0}", double.NaN, true));
-        (double load, double unload) = LoadTimes.Course();
-        rows.Add(new GoalRow("  load, unload of the course (ms)", "-", $"{load:0} / {unload:0}", double.NaN, true));
+        (double load, double firstSecond, double unload) = LoadTimes.Course();
+        rows.Add(new GoalRow("  course: load, first second of frames, unload (ms)", "-", $"{load:0} / {firstSecond:0} / {unload:0}", double.NaN, true));
     }
 
     private static void Allocations(List<GoalRow> rows, TextWriter output)

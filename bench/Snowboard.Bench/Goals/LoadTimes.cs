@@ -41,23 +41,23 @@ internal static class LoadTimes
         return new Result(objects, load, unload);
     }
 
-    /// <summary>Milliseconds to load the course and to leave it again, in a fresh engine.</summary>
-    public static (double LoadMs, double UnloadMs) Course()
+    /// <summary>Milliseconds to load the course, to run its first second of frames, and to leave it again, in a fresh engine.</summary>
+    public static (double LoadMs, double FirstSecondMs, double UnloadMs) Course()
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
+        BenchRide.ResetStatics();
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         var clock = Stopwatch.StartNew();
         host.LoadScene(BenchRide.CourseName(host.Engine.Scenes));
         double load = clock.Elapsed.TotalMilliseconds;
-        host.RunFrames(2);
+        clock.Restart();
+        host.RunFrames(60);
+        double firstSecond = clock.Elapsed.TotalMilliseconds;
         clock.Restart();
         host.LoadScene(SceneCatalog.Empty);
         double unload = clock.Elapsed.TotalMilliseconds;
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-        return (load, unload);
+        BenchRide.ResetStatics();
+        return (load, firstSecond, unload);
     }
 
     private static void Build(int objects)

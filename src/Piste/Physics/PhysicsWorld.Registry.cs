@@ -123,6 +123,12 @@ public sealed partial class PhysicsWorld
             host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
 
+        // Placing the body woke it, and a woken body stays active for the library's full sleep
+        // time: a course's hundreds of thousands of fresh triangles would then be updated in the
+        // broad phase every step of the scene's first second. Its shapes are already in the tree
+        // where they belong, so it can sleep at once.
+        host.SetActivationState(false);
+
         collider.BindHost(host, body: null, ownsHost: true, scale);
         collider.SyncedVersion = transform.Version;
         transform.AddWatcher(collider);

@@ -118,6 +118,21 @@ public sealed class CarouselTests
         Assert.Equal(3, Prefs.GetInt("character", -1));
     }
 
+    [Theory]
+    [InlineData(-5, 0, false, true)]
+    [InlineData(2, 2, true, true)]
+    [InlineData(99, 3, true, false)]
+    public void A_jump_to_a_stored_index_is_held_to_the_row_and_sets_both_arrows(int stored, int index, bool leftOn, bool rightOn)
+    {
+        using var rig = new CarouselRig();
+        rig.Characters.JumpTo(stored);
+
+        Assert.Equal(index, rig.Characters._currentCharacterNumber);
+        Assert.Equal(-index, rig.CharacterRowX, 4);
+        Assert.Equal(index, Prefs.GetInt("character", -1));
+        Assert.Equal((leftOn, rightOn), (rig.Left.Interactable, rig.Right.Interactable));
+    }
+
     [Fact]
     public void A_single_board_leaves_both_arrows_off()
     {
