@@ -20,6 +20,15 @@ public sealed partial class Animator
             EvaluateLayer(layers[i], ref _layers[i], deltaTime);
         }
 
+        if (_swapElapsed < _swapDuration)
+        {
+            _swapElapsed += deltaTime;
+            float s = MathUtil.Clamp01(_swapElapsed / _swapDuration);
+            _blend.CopyFrom(_swapFrom);
+            _blend.BlendToward(_pose, s * s * (3f - 2f * s));
+            _pose.CopyFrom(_blend);
+        }
+
         for (int b = 0; b < _bones.Length; b++)
         {
             Transform? bone = _bones[b];
@@ -180,6 +189,7 @@ public sealed partial class Animator
         _pose = new BonePose(names.Count);
         _scratch = new BonePose(names.Count);
         _blend = new BonePose(names.Count);
+        _swapFrom = new BonePose(names.Count);
         for (int b = 0; b < names.Count; b++)
         {
             Transform? bone = FindDescendant(Transform, names[b]);
@@ -193,7 +203,14 @@ public sealed partial class Animator
 
             _restPose.Rotations[b] = rest.Rotation;
             _restPose.Positions[b] = rest.Position;
+            _swapFrom.Rotations[b] = bone?.LocalRotation ?? rest.Rotation;
+            _swapFrom.Positions[b] = bone?.LocalPosition ?? rest.Position;
         }
+
+        // A controller that takes over from another starts from where the bones stand.
+        _swapElapsed = 0f;
+        _swapDuration = _fadeFromBones ? ControllerFadeTime : 0f;
+        _fadeFromBones = false;
 
         IReadOnlyList<AnimatorController.CompiledLayer> layers = _controller.CompiledLayers;
         _layers = new LayerRun[layers.Count];

@@ -25,10 +25,17 @@ public sealed partial class Animator : Behaviour
     private BonePose _blend = new(0);
     private LayerRun[] _layers = [];
     private bool _bound;
+    private bool _fadeFromBones;
+    private BonePose _swapFrom = new(0);
+    private float _swapElapsed;
+    private float _swapDuration;
     private bool _warnedUnknownState;
 
-    /// <summary>The controller in use. Setting another one starts its layers at their default states;
-    /// parameters of the same name keep their values, the rest start at the new defaults.</summary>
+    /// <summary>
+    /// The controller in use. Setting another one starts its layers at their default states and
+    /// cross-fades the bones from where they stand to its pose over <see cref="ControllerFadeTime"/>;
+    /// parameters of the same name keep their values, the rest start at the new defaults.
+    /// </summary>
     public AnimatorController? Controller
     {
         get => _controller;
@@ -50,10 +57,14 @@ public sealed partial class Animator : Behaviour
                 _values[i] = before >= 0 ? oldValues[before] : _loose.Remove(p.Name, out float loose) ? loose : p.DefaultValue;
             }
 
+            _fadeFromBones = _bound;
             _bound = false;
             _layers = [];
         }
     }
+
+    /// <summary>Seconds over which a newly set controller takes over from the pose the bones were in.</summary>
+    public float ControllerFadeTime { get; set; } = 0.25f;
 
     public void SetInteger(string name, int value) => SetValue(name, value);
 

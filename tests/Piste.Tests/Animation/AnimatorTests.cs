@@ -160,12 +160,18 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Swapping_the_controller_keeps_shared_parameters_and_restarts_the_layers()
+    public void Swapping_the_controller_keeps_shared_parameters_and_fades_from_where_the_bones_stand()
     {
         (Animator animator, Transform arm) = Figure(Controller());
-        animator.SetInteger("pose", 2);
+        animator.SetInteger("pose", 1);
         animator.SetInteger("unknown", 7);
-        _host.RunFrame(Frame);
+        animator.ControllerFadeTime = 0.4f;
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunFrame(Frame);
+        }
+
+        Quaternion before = arm.LocalRotation; // swing at 0.5 s: 45 degrees about x
         var still = new AnimatorController(
             "still",
             [new AnimatorParameter("pose", AnimatorParameterType.Int), new AnimatorParameter("unknown", AnimatorParameterType.Int)],
@@ -173,9 +179,16 @@ public sealed class AnimatorTests : IDisposable
         animator.Controller = still;
         _host.RunFrame(Frame);
 
-        Assert.Equal(2, animator.GetInteger("pose"));
+        Assert.Equal(1, animator.GetInteger("pose"));
         Assert.Equal(7, animator.GetInteger("unknown"));
         Assert.Equal("lifted", animator.GetLayerState(0)!.Value.StateName);
+        float w = 0.25f * 0.25f * (3f - 2f * 0.25f);
+        AssertRotation(Quaternion.Slerp(before, Rotation.FromEuler(0, 40, 0), w), arm.LocalRotation);
+        for (int i = 0; i < 3; i++)
+        {
+            _host.RunFrame(Frame);
+        }
+
         AssertRotation(Rotation.FromEuler(0, 40, 0), arm.LocalRotation);
     }
 
