@@ -103,7 +103,6 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
 
         if (_input.GetKeyDown(Key.F12))
         {
-            Directory.CreateDirectory(ScreenshotFolder);
             SaveScreenshot(Path.Combine(ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }
 
@@ -163,13 +162,27 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     /// <summary>Saves what the window shows now to a PNG file.</summary>
     public void SaveScreenshotNow(string path) => SaveScreenshot(path);
 
+    /// <summary>Saves the picture, or says in one warning why it cannot; a screenshot never stops the game.</summary>
     private void SaveScreenshot(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null)
+        string full;
+        try
         {
-            Directory.CreateDirectory(folder);
+            full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Made here first, so that a place we cannot write is our one warning and not also the library's.
+            using (File.Create(full, 1))
+            {
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Window: could not save the screenshot {path}: {exception.Message}");
+            return;
         }
 
         // Read back after EndDrawing, so that the overlay is in the picture.

@@ -14,20 +14,29 @@ internal static class AppCommand
     /// <summary>The game's folder under the user's data home.</summary>
     public const string DataFolderName = "snowboard";
 
+    // Every number a flag takes has bounds, so no value can hang a run or overwhelm the display.
+    public const int MaxFrames = 10_000_000;
+    public const double MaxSeconds = 86_400;
+    public const int MinWidth = 320;
+    public const int MaxWidth = 7680;
+    public const int MinHeight = 240;
+    public const int MaxHeight = 4320;
+    public const int MaxRuns = 100_000;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no display needed)." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
-        var seconds = new Option<double?>("--seconds") { Description = "Headless: run this many simulated seconds at 60 frames per second." };
+        var frames = new Option<int?>("--frames") { Description = $"Run this many frames (1 to {MaxFrames}), then exit." };
+        var seconds = new Option<double?>("--seconds") { Description = $"Headless: run this many simulated seconds (above 0, at most {MaxSeconds}) at 60 frames per second." };
         var scene = new Option<string?>("--scene") { Description = "Start in this registered scene." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default: $XDG_DATA_HOME/snowboard or ~/.local/share/snowboard)." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var width = new Option<int>("--width") { Description = $"Window width in pixels ({MinWidth} to {MaxWidth}).", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = $"Window height in pixels ({MinHeight} to {MaxHeight}).", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
-        var runs = new Option<int?>("--runs") { Description = "Stop after this many ended rounds (a win or a lose each)." };
+        var runs = new Option<int?>("--runs") { Description = $"Stop after this many ended rounds (1 to {MaxRuns}; a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
@@ -119,24 +128,49 @@ internal static class AppCommand
 
     private static string? Validate(AppOptions options)
     {
-        if (options.Runs is <= 0)
+        if (options.Runs is <= 0 or > MaxRuns)
         {
-            return "--runs must be a positive number of rounds.";
+            return $"--runs must be a number of rounds from 1 to {MaxRuns}.";
         }
 
-        if (options.Frames is <= 0)
+        if (options.Frames is <= 0 or > MaxFrames)
         {
-            return "--frames must be a positive number of frames.";
+            return $"--frames must be a number of frames from 1 to {MaxFrames}.";
         }
 
-        if (options.Seconds is { } s && (s <= 0 || double.IsNaN(s) || double.IsInfinity(s)))
+        if (options.Seconds is { } s && !(s > 0 && s <= MaxSeconds))
         {
-            return "--seconds must be a positive number of seconds.";
+            return $"--seconds must be above 0 and at most {MaxSeconds} simulated seconds.";
         }
 
-        if (options.Width < 320 || options.Height < 240)
+        if (options.Seconds is not null && !options.Headless)
         {
-            return "--width and --height must be at least 320 x 240.";
+            return "--seconds counts simulated time in a headless run; in a window use --frames.";
+        }
+
+        if (options.Width is < MinWidth or > MaxWidth || options.Height is < MinHeight or > MaxHeight)
+        {
+            return $"--width must be from {MinWidth} to {MaxWidth} and --height from {MinHeight} to {MaxHeight} pixels.";
+        }
+
+        if (options.DataDirectory.Length == 0)
+        {
+            return "--data-dir needs a folder; leave the flag out for the default one.";
+        }
+
+        if (File.Exists(options.DataDirectory))
+        {
+            return $"--data-dir '{options.DataDirectory}' is a file, not a folder.";
+        }
+
+        if (options.ScreenshotPath is { } shot && OutputPathCheck.ProblemWithFile("--screenshot", shot) is { } shotProblem)
+        {
+            return shotProblem;
+        }
+
+        if (options.WavPath is { } wavPath && OutputPathCheck.ProblemWithFile("--wav", wavPath) is { } wavProblem)
+        {
+            return wavProblem;
         }
 
         if (options.WavPath is not null && !options.Headless)

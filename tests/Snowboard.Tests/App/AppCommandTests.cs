@@ -71,6 +71,43 @@ public sealed class AppCommandTests : IDisposable
         Assert.NotEmpty(_err.ToString().Trim());
     }
 
+    [Theory]
+    [InlineData("--data-dir needs a folder", "--headless", "--frames", "5", "--data-dir", "")]
+    [InlineData("is a file, not a folder", "--headless", "--frames", "5", "--data-dir", "{file}")]
+    [InlineData("--seconds must be above 0 and at most 86400", "--headless", "--seconds", "1e300")]
+    [InlineData("--seconds must be above 0 and at most 86400", "--headless", "--seconds", "NaN")]
+    [InlineData("--seconds counts simulated time in a headless run", "--seconds", "3")]
+    [InlineData("--frames must be a number of frames from 1 to 10000000", "--headless", "--frames", "20000000")]
+    [InlineData("--width must be from 320 to 7680", "--headless", "--frames", "1", "--width", "99999", "--height", "99999")]
+    [InlineData("--width must be from 320 to 7680", "--headless", "--frames", "1", "--height", "100")]
+    [InlineData("--runs must be a number of rounds from 1 to 100000", "--headless", "--frames", "1", "--runs", "0")]
+    [InlineData("is a file, so nothing can be written under it", "--headless", "--frames", "1", "--screenshot", "{file}/shot.png")]
+    [InlineData("is a folder; give a file name", "--headless", "--frames", "1", "--screenshot", "/tmp")]
+    public void A_flag_out_of_its_bounds_is_one_line_and_exit_2_before_anything_runs(string expected, params string[] args)
+    {
+        string file = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(file, "not a folder");
+        args = args.Select(arg => arg.Replace("{file}", file, StringComparison.Ordinal)).ToArray();
+        bool ownDataDir = args.Contains("--data-dir");
+        int code = AppCommand.Run(ownDataDir ? args : [.. args, "--data-dir", _dataDir], _out, _err);
+
+        Assert.Equal(2, code);
+        Assert.Empty(_out.ToString());
+        string line = Assert.Single(_err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void The_usage_text_gives_every_bound()
+    {
+        AppCommand.Run(["--help"], _out, _err);
+        string usage = _out.ToString();
+        foreach (string bound in new[] { "1 to 10000000", "at most 86400", "320 to 7680", "240 to 4320", "1 to 100000" })
+        {
+            Assert.Contains(bound, usage);
+        }
+    }
+
     [Fact]
     public void Unknown_flag_prints_usage()
     {
