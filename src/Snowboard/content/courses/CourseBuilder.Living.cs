@@ -86,6 +86,12 @@ public sealed partial class CourseBuilder
     /// <summary>The mission captions, stacked in the middle of the screen until the run starts.</summary>
     private void AddMissions(MissionsElement element)
     {
+        // Without the tap to play the run starts at once, and nothing would ever fade the captions.
+        if (!_playedInRounds)
+        {
+            return;
+        }
+
         IReadOnlyList<string> texts = element.texts;
         for (int i = 0; i < texts.Count; i++)
         {
