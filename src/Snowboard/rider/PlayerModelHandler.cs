@@ -110,6 +110,13 @@ public sealed partial class PlayerModelHandler
         {
             Log.Warning("PlayerModelHandler: the tuning's IGNORE_RAYCAST_LAYER names no layer; the rider keeps its layers.");
         }
+
+        // A camera already following this rider looks at the body from a lower height.
+        if (CameraFollow.GetInstance(m_playerCtrl) is { } follow)
+        {
+            follow.SetTarget(m_playerCtrl.Transform);
+            follow.Height = 1.5f;
+        }
     }
 
     /// <summary>Lean goal L in degrees from the sideways slide: none on rails and in the air, held within the cap.</summary>
