@@ -12,9 +12,8 @@ namespace Piste;
 /// </summary>
 public sealed class MeshTrail : Behaviour
 {
-    private MeshTrailSection[] _sections = new MeshTrailSection[256];
-    private int _start;
-    private int _count;
+    private static readonly Func<MeshTrailSection, float> s_timeOf = static s => s.Time;
+    private readonly TrailRing<MeshTrailSection> _sections = new(256, s_timeOf);
     private bool _breakNext = true;
     private bool _emitting = true;
 
@@ -54,28 +53,18 @@ public sealed class MeshTrail : Behaviour
     /// <summary>Most sections kept; the oldest goes first.</summary>
     public int MaxSections
     {
-        get => _sections.Length;
-        set
-        {
-            int size = Math.Max(2, value);
-            if (size != _sections.Length)
-            {
-                _sections = new MeshTrailSection[size];
-                _start = 0;
-                _count = 0;
-            }
-        }
+        get => _sections.Capacity;
+        set => _sections.Capacity = value;
     }
 
-    public int SectionCount => _count;
+    public int SectionCount => _sections.Count;
 
     /// <summary>Section <paramref name="index"/>, 0 the oldest.</summary>
-    public MeshTrailSection GetSection(int index) => _sections[(_start + index) % _sections.Length];
+    public MeshTrailSection GetSection(int index) => _sections[index];
 
     public void Clear()
     {
-        _count = 0;
-        _start = 0;
+        _sections.Clear();
         _breakNext = true;
     }
 
@@ -90,11 +79,7 @@ public sealed class MeshTrail : Behaviour
     /// <summary>Drops sections older than <see cref="Time"/>, then lays or moves the newest; <paramref name="now"/> is game time.</summary>
     internal void Record(float now)
     {
-        while (_count > 0 && now - _sections[_start].Time > Time)
-        {
-            _start = (_start + 1) % _sections.Length;
-            _count--;
-        }
+        _sections.DropOlderThan(now, Time);
 
         if (!_emitting)
         {
@@ -113,14 +98,15 @@ public sealed class MeshTrail : Behaviour
         bool replace = false;
         Vector3 previous = position;
         Vector3 previousSide = VectorUtil.Normalise(Vector3.TransformNormal(Vector3.UnitX, pose));
-        if (!_breakNext && _count >= 1)
+        int count = _sections.Count;
+        if (!_breakNext && count >= 1)
         {
-            MeshTrailSection last = GetSection(_count - 1);
+            MeshTrailSection last = _sections[count - 1];
             previous = last.Position;
             previousSide = last.Side;
-            if (_count >= 2 && !last.StartsPiece)
+            if (count >= 2 && !last.StartsPiece)
             {
-                MeshTrailSection before = GetSection(_count - 2);
+                MeshTrailSection before = _sections[count - 2];
                 if (Vector3.DistanceSquared(before.Position, position) < MinVertexDistance * MinVertexDistance)
                 {
                     replace = true;
@@ -138,18 +124,11 @@ public sealed class MeshTrail : Behaviour
         var section = new MeshTrailSection(position, up, side, now, Width * MathF.Max(0f, Scale.X), Height * MathF.Max(0f, Scale.Y), _breakNext);
         if (replace)
         {
-            _sections[(_start + _count - 1) % _sections.Length] = section;
+            _sections.ReplaceLast(section);
             return;
         }
 
         _breakNext = false;
-        if (_count == _sections.Length)
-        {
-            _start = (_start + 1) % _sections.Length;
-            _count--;
-        }
-
-        _sections[(_start + _count) % _sections.Length] = section;
-        _count++;
+        _sections.Add(section);
     }
 }

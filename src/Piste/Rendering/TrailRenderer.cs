@@ -10,9 +10,8 @@ namespace Piste;
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
-    private TrailPoint[] _points = new TrailPoint[256];
-    private int _start;
-    private int _count;
+    private static readonly Func<TrailPoint, float> s_timeOf = static p => p.Time;
+    private readonly TrailRing<TrailPoint> _points = new(256, s_timeOf);
     private bool _breakNext = true;
     private bool _emitting = true;
 
@@ -56,29 +55,19 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Most points kept; the oldest goes first.</summary>
     public int MaxPoints
     {
-        get => _points.Length;
-        set
-        {
-            int size = Math.Max(2, value);
-            if (size != _points.Length)
-            {
-                _points = new TrailPoint[size];
-                _start = 0;
-                _count = 0;
-            }
-        }
+        get => _points.Capacity;
+        set => _points.Capacity = value;
     }
 
-    public int PointCount => _count;
+    public int PointCount => _points.Count;
 
     /// <summary>Point <paramref name="index"/>, 0 the oldest.</summary>
-    public TrailPoint GetPoint(int index) => _points[(_start + index) % _points.Length];
+    public TrailPoint GetPoint(int index) => _points[index];
 
     /// <summary>Removes every point.</summary>
     public void Clear()
     {
-        _count = 0;
-        _start = 0;
+        _points.Clear();
         _breakNext = true;
     }
 
@@ -93,11 +82,7 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Drops points older than <see cref="Time"/> and lays or moves the newest one; <paramref name="now"/> is game time.</summary>
     internal void Record(float now)
     {
-        while (_count > 0 && now - _points[_start].Time > Time)
-        {
-            _start = (_start + 1) % _points.Length;
-            _count--;
-        }
+        _points.DropOlderThan(now, Time);
 
         if (!_emitting)
         {
@@ -110,25 +95,18 @@ public sealed class TrailRenderer : Behaviour
         var point = new TrailPoint(position, up, now, Width * Scale.X, MathUtil.Clamp01(Scale.Y), _breakNext);
 
         // The newest point follows the emitter until it is far enough from the one before to stay.
-        if (!_breakNext && _count >= 2)
+        int count = _points.Count;
+        if (!_breakNext && count >= 2)
         {
-            TrailPoint before = GetPoint(_count - 2);
-            int last = (_start + _count - 1) % _points.Length;
+            TrailPoint before = _points[count - 2];
             if (Vector3.DistanceSquared(before.Position, position) < MinVertexDistance * MinVertexDistance)
             {
-                _points[last] = point with { StartsSegment = _points[last].StartsSegment };
+                _points.ReplaceLast(point with { StartsSegment = _points[count - 1].StartsSegment });
                 return;
             }
         }
 
         _breakNext = false;
-        if (_count == _points.Length)
-        {
-            _start = (_start + 1) % _points.Length;
-            _count--;
-        }
-
-        _points[(_start + _count) % _points.Length] = point;
-        _count++;
+        _points.Add(point);
     }
 }
