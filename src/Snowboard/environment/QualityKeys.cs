@@ -3,8 +3,8 @@ using Piste;
 namespace Snowboard;
 
 /// <summary>
-/// Keys for the quality switches until the settings screen has them: P post-processing, T trees,
-/// H fog (haze), and F3 shows or hides the frame-rate counter.
+/// Keys for the quality switches, beside the settings menu's: P post-processing, T trees, H fog
+/// (haze); each press changes and saves the setting. F3 shows or hides the frame-rate counter.
 /// </summary>
 public sealed class QualityKeys : Behaviour
 {
@@ -18,21 +18,23 @@ public sealed class QualityKeys : Behaviour
 
     protected override void Update()
     {
+        // Through the settings, so that the menu, the saved file and the picture stay one.
         if (EngineObject.IsPresent(_perf))
         {
+            PerfController perf = _perf;
             if (Input.GetKeyDown(PostProcessingKey))
             {
-                _perf.TogglePP();
+                Settings.Change(s => s.postProcessing = !perf.IsPPActive);
             }
 
             if (Input.GetKeyDown(TreesKey))
             {
-                _perf.ToggleTrees();
+                Settings.Change(s => s.trees = !perf.IsTrees);
             }
 
             if (Input.GetKeyDown(FogKey))
             {
-                _perf.ToggleGlobalFog();
+                Settings.Change(s => s.fog = !perf.IsFog);
             }
         }
 
