@@ -50,8 +50,9 @@ internal static class CourseCheck
         }
 
         // A file may share its name with a shipped course; the file's own scene then gets a mark.
+        // It is played as the game's course is: tap to play, the run's screens, restart.
         string name = scenes.IndexOf(course.Name) < 0 ? course.Name : $"{course.Name} (file)";
-        CourseScenes.RegisterFile(scenes, course, name);
+        CourseScenes.RegisterFile(scenes, course, name, playedInRounds: true);
         return name;
     }
 }

@@ -4,34 +4,44 @@ namespace Snowboard;
 
 /// <summary>
 /// Watches the scene's rider during a bounded run (and hands it to the autopilot when asked), for
-/// the run summary. Scenes without a rider give no report.
+/// the run summary. A scene load (a restart) brings a new rider, so the report follows it there:
+/// the new rider gets the autopilot and fresh telemetry. Scenes without a rider give no report.
 /// </summary>
 public sealed class RiderReport
 {
-    private readonly RiderTelemetry? _telemetry;
+    private readonly bool _autopilot;
+    private RiderTelemetry? _telemetry;
 
-    private RiderReport(RiderTelemetry? telemetry)
+    private RiderReport(bool autopilot)
     {
-        _telemetry = telemetry;
+        _autopilot = autopilot;
     }
 
-    /// <summary>Finds the loaded scene's rider and starts watching it. Call after the scene has loaded and before its first frame.</summary>
+    /// <summary>Finds the loaded scene's rider and starts watching it, and every later scene's. Call after the scene has loaded and before its first frame.</summary>
     public static RiderReport Attach(bool autopilot)
+    {
+        var report = new RiderReport(autopilot);
+        report.Follow();
+        Engine.Current.Scenes.SceneLoaded += _ => report.Follow();
+        return report;
+    }
+
+    private void Follow()
     {
         PlayerController? rider = EngineObject.FindFirstObjectByType<PlayerController>();
         if (rider is null)
         {
-            return new RiderReport(null);
+            _telemetry = null;
+            return;
         }
 
-        if (autopilot)
+        if (_autopilot)
         {
             AutopilotJoystick.Install(rider);
         }
 
-        var telemetry = new GameObject("Rider Telemetry").AddComponent<RiderTelemetry>();
-        telemetry.Rider = rider;
-        return new RiderReport(telemetry);
+        _telemetry = new GameObject("Rider Telemetry").AddComponent<RiderTelemetry>();
+        _telemetry.Rider = rider;
     }
 
     /// <summary>What the watched rider is doing now, or null when there is no live rider.</summary>

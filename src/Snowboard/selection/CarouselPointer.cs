@@ -21,7 +21,7 @@ public sealed class CarouselPointer : Behaviour
 
     protected override void Update()
     {
-        if (!Input.PointerDown || _carousel is null || Camera.Main is not { } camera)
+        if (!Input.PointerDown || _carousel is null || Camera.Main is not { } camera || PauseMenu.Instance is { IsOpen: true })
         {
             return;
         }

@@ -5,9 +5,10 @@ namespace Snowboard;
 
 /// <summary>
 /// The keyboard and gamepad on the selection screen: Left and Right (A and D, the d-pad, the
-/// shoulder buttons) press the arrows, Enter or Space (the south button, start) the select button,
-/// Escape or Backspace (the east button, back) go back from the boards to the characters. They go
-/// through the buttons, so an arrow that is off ignores its key as it ignores the pointer.
+/// shoulder buttons) press the arrows, Enter or Space (the south button) the select button, Escape
+/// or Backspace (the east button, back) go back from the boards to the characters. They go through
+/// the buttons, so an arrow that is off ignores its key as it ignores the pointer. While the pause
+/// menu has the keys (start opens it), the screen leaves them alone.
 /// </summary>
 public sealed class SelectionKeys : Behaviour
 {
@@ -20,22 +21,27 @@ public sealed class SelectionKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft))
+        if (PauseMenu.Instance is { HeldTheKeysThisFrame: true })
+        {
+            return;
+        }
+
+        if (Down(Key.LeftArrow, Key.A, GamepadButton.DpadLeft, GamepadButton.LeftShoulder))
         {
             Press(_leftButton);
         }
 
-        if (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.D) || Input.GetGamepadButtonDown(GamepadButton.DpadRight))
+        if (Down(Key.RightArrow, Key.D, GamepadButton.DpadRight, GamepadButton.RightShoulder))
         {
             Press(_rightButton);
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.South))
+        if (Down(Key.Enter, Key.Space, GamepadButton.South, GamepadButton.None))
         {
             Press(_selectButton);
         }
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace) || Input.GetGamepadButtonDown(GamepadButton.East))
+        if (Down(Key.Escape, Key.Backspace, GamepadButton.East, GamepadButton.Back))
         {
             _select?.Back();
         }

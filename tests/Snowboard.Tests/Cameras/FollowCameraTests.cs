@@ -172,6 +172,38 @@ public sealed class FollowCameraTests : IDisposable
         Assert.Null(CameraFollow.GetInstance(_rig.Rider));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_not_a_number_is_caught_in_its_frame_and_a_players_game_puts_the_camera_back(bool strict)
+    {
+        Frames(10);
+        Vector3 sound = _follow.Transform.Position;
+        bool wasStrict = RiderStateValidator.Strict;
+        RiderStateValidator.Strict = strict;
+        try
+        {
+            using var log = new LogCapture();
+            _follow.SetPosition(new Vector3(float.NaN, 0f, 0f));
+            if (strict)
+            {
+                Assert.Throws<InvalidOperationException>(() => Frames(1));
+                return;
+            }
+
+            Frames(1);
+            Assert.Equal(sound, _follow.Transform.Position);
+            Assert.Equal(BaseFov, _camera.FieldOfView);
+            Frames(1);
+            Assert.True(float.IsFinite(_follow.Transform.Position.X), "it follows on from the sound state");
+            Assert.Single(log.Errors);
+        }
+        finally
+        {
+            RiderStateValidator.Strict = wasStrict;
+        }
+    }
+
     [Fact]
     public void Following_a_fast_rider_allocates_nothing_per_frame()
     {

@@ -94,6 +94,22 @@ public sealed class SelectionSceneTests : IDisposable
     }
 
     [Fact]
+    public void While_the_pause_menu_is_open_the_keys_are_its_own()
+    {
+        PauseMenu menu = PauseMenu.Install();
+        Open();
+        Key(Piste.Key.Escape);
+        Assert.True(menu.IsOpen);
+
+        Key(Piste.Key.RightArrow);
+        Assert.True(menu.IsOpen, "after right");
+        Assert.Equal(0, Characters._currentCharacterNumber);
+        Key(Piste.Key.Enter);
+        Assert.Equal(0, Characters._currentCharacterNumber);
+        Assert.True(Characters.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void The_screen_opens_on_the_stored_choice_and_shows_the_stored_colours()
     {
         int last = SelectionRoster.CharacterCount - 1;

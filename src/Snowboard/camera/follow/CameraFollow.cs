@@ -130,9 +130,6 @@ public sealed partial class CameraFollow : Behaviour
         set => height = value;
     }
 
-    /// <summary>The camera's current field of view, degrees (what the tests and the trail camera read).</summary>
-    public float FieldOfView => _camera?.FieldOfView ?? 0f;
-
     /// <summary>Current leash length, metres.</summary>
     public float LeashLength => m_maxDistance;
 
@@ -216,6 +213,7 @@ public sealed partial class CameraFollow : Behaviour
         }
 
         Transform.LookAt(TargetPosition + VectorUtil.Up * m_targetHeight, VectorUtil.Up);
+        CheckSound();
     }
 
     protected override void OnDestroy()

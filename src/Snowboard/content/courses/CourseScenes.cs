@@ -31,12 +31,12 @@ public static class CourseScenes
         }
     }
 
-    /// <summary>Registers a course read from any file as the scene <paramref name="sceneName"/>.</summary>
-    public static void RegisterFile(SceneRegistry scenes, LoadedCourse course, string sceneName)
+    /// <summary>Registers a course read from any file as the scene <paramref name="sceneName"/>; <paramref name="playedInRounds"/> as the course builder takes it.</summary>
+    public static void RegisterFile(SceneRegistry scenes, LoadedCourse course, string sceneName, bool playedInRounds = false)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(course);
-        scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene));
+        scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds));
     }
 
     /// <summary>The shipped course of <paramref name="sceneName"/>, read once.</summary>
