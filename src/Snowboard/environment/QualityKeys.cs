@@ -21,20 +21,19 @@ public sealed class QualityKeys : Behaviour
         // Through the settings, so that the menu, the saved file and the picture stay one.
         if (EngineObject.IsPresent(_perf))
         {
-            PerfController perf = _perf;
             if (Input.GetKeyDown(PostProcessingKey))
             {
-                Settings.Change(s => s.postProcessing = !perf.IsPPActive);
+                FlipPostProcessing();
             }
 
             if (Input.GetKeyDown(TreesKey))
             {
-                Settings.Change(s => s.trees = !perf.IsTrees);
+                FlipTrees();
             }
 
             if (Input.GetKeyDown(FogKey))
             {
-                Settings.Change(s => s.fog = !perf.IsFog);
+                FlipFog();
             }
         }
 
@@ -43,4 +42,11 @@ public sealed class QualityKeys : Behaviour
             _fpsCounter.SetActive(!_fpsCounter.ActiveSelf);
         }
     }
+
+    // Each makes its closure only when its key is pressed: a capture in Update would allocate every frame.
+    private void FlipPostProcessing() => Settings.Change(s => s.postProcessing = !_perf!.IsPPActive);
+
+    private void FlipTrees() => Settings.Change(s => s.trees = !_perf!.IsTrees);
+
+    private void FlipFog() => Settings.Change(s => s.fog = !_perf!.IsFog);
 }
