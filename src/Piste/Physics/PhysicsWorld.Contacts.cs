@@ -125,21 +125,23 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // The library's own points where it has them: valid ones, else those the solver
+            // pushed with in this step. Only a pair with neither is measured again.
             if ((data.UsageMask & ContactData.MaskContactAll) != 0)
             {
                 ContactPair pair = TouchPair(first, second, stamp);
                 AddPoints(pair, first, ref data, body1, body2, solvedOnly: false);
+            }
+            else if (PushedThisStep(ref data))
+            {
+                ContactPair pair = TouchPair(first, second, stamp);
+                AddPoints(pair, first, ref data, body1, body2, solvedOnly: true);
             }
             else if (first.FindShape(data.Key.Key1) is { } shape1
                 && second.FindShape(data.Key.Key2) is { } shape2
                 && Measure(shape1, shape2, out ContactPoint towardSecond))
             {
                 AddPoint(TouchPair(first, second, stamp), first, towardSecond);
-            }
-            else if (PushedThisStep(ref data))
-            {
-                ContactPair pair = TouchPair(first, second, stamp);
-                AddPoints(pair, first, ref data, body1, body2, solvedOnly: true);
             }
         }
     }

@@ -9,8 +9,8 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0x116A4BF2D80BF34CUL;
-    private const int PinnedFrames = 1093;
+    private const ulong PinnedHash = 0x0BD9807EC846602AUL;
+    private const int PinnedFrames = 1090;
 
     [Fact]
     public void The_autopilot_ride_of_the_test_course_matches_its_pinned_fingerprint()
