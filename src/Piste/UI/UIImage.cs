@@ -18,4 +18,9 @@ public sealed class UIImage : UIElement
 
     /// <summary>Rounding of a rectangle's corners in pixels before scale.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Catches the pointer, so nothing drawn below it can be pressed (a modal backdrop).</summary>
+    public bool BlocksPointer { get; set; }
+
+    internal override bool AcceptsPointer => BlocksPointer;
 }

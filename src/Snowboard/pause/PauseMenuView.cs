@@ -33,6 +33,7 @@ public sealed class PauseMenuView
         dim.Size = new Vector2(8000f, 8000f);
         dim.Color = new Color(0.04f, 0.08f, 0.16f, 0.55f);
         dim.SortingOrder = Sorting;
+        dim.BlocksPointer = true;
 
         _card = root.CreateChild("Card").AddComponent<UIImage>();
         _card.Anchor = UIAnchor.Center;

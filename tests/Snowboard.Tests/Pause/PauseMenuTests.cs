@@ -90,6 +90,26 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_click_beside_the_card_reaches_nothing_below_it()
+    {
+        var below = new GameObject("Below").AddComponent<UIButton>();
+        below.Anchor = UIAnchor.BottomLeft;
+        below.AnchoredPosition = new System.Numerics.Vector2(60f, 60f);
+        int clicks = 0;
+        below.AddClickListener(() => clicks++);
+        Tap(Key.Escape);
+
+        _input.PointerTap(new System.Numerics.Vector2(60f, 60f));
+        _host.RunFrame();
+        Assert.Equal(0, clicks);
+
+        Tap(Key.Escape);
+        _input.PointerTap(new System.Numerics.Vector2(60f, 60f));
+        _host.RunFrame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses()
     {
         _host.Engine.RaiseApplicationPause(true);
