@@ -148,6 +148,11 @@ public sealed class GhostFigure : Behaviour
         mesh.AddCapsule(new Vector3(0.02f, 1.24f, 0.3f), 0.055f, 0.52f, white, Rotation.FromAxisAngle(Vector3.UnitX, 62f));
         mesh.AddCapsule(new Vector3(0.02f, 1.26f, -0.3f), 0.055f, 0.52f, white, Rotation.FromAxisAngle(Vector3.UnitX, -55f));
         mesh.AddSphere(new Vector3(0f, 1.64f, 0.02f), 0.15f, white);
-        return mesh.ToMesh("Ghost");
+
+        // The rider's model is built turned by 90 degrees (its board's nose along its −x), so the
+        // ghost, placed with the model's pose, is turned the same way.
+        var turned = new MeshBuilder();
+        turned.AddMesh(mesh.ToMesh("Ghost"), Matrix4x4.CreateFromQuaternion(Rotation.FromAxisAngle(Vector3.UnitY, -90f)));
+        return turned.ToMesh("Ghost");
     }
 }

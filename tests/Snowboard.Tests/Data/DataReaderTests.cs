@@ -50,6 +50,7 @@ public sealed class DataReaderTests
     [InlineData("""{ "version": 1, "start": {}, "elements": [1, 2, 3, 4, 5] }""", "course.json: $.elements = a list of 5: must hold at most 4 elements")]
     [InlineData("""{ "version": 1, "start": {}, "elements": [{ "type": "rail", "tags": ["x", 3] }] }""", "course.json: $.elements[0].tags[1] = 3: must be a text in double quotes")]
     [InlineData("""{ "version": 1, "start": {}, "odd key": 1 }""", "course.json: $['odd key'] = 1: is not a known key")]
+    [InlineData("""{ "version": 1, "start": {}, "two\nlines": 1 }""", "course.json: $['two\\u000alines'] = 1: is not a known key")]
     [InlineData("""{ "version": 1, "start": {}, "title": "a very long title that goes on and on and on" }""", "course.json: $.title = \"a very long title that goes on and on a...: must be at most 20 characters long")]
     [InlineData("""{ "version": 1, "start": { "from": 10, "to": 5 } }""", "course.json: $.start.to = 5: must be greater than from (10)")]
     [InlineData("""{"version": 1, "start": {""", "course.json: line 1: not valid JSON")]

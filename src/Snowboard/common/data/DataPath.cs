@@ -6,7 +6,30 @@ internal static class DataPath
     public const string Root = "$";
 
     public static string Key(string parent, string key) =>
-        IsPlainName(key) ? $"{parent}.{key}" : $"{parent}['{key.Replace("'", "\\'", StringComparison.Ordinal)}']";
+        IsPlainName(key) ? $"{parent}.{key}" : $"{parent}['{Escaped(key)}']";
+
+    // A key may hold quotes or line breaks; the path stays on its one line.
+    private static string Escaped(string key)
+    {
+        var text = new System.Text.StringBuilder(key.Length + 8);
+        foreach (char c in key)
+        {
+            if (c == '\'' || c == '\\')
+            {
+                text.Append('\\').Append(c);
+            }
+            else if (char.IsControl(c))
+            {
+                text.Append($"\\u{(int)c:x4}");
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.ToString();
+    }
 
     public static string Index(string parent, int index) => $"{parent}[{index}]";
 

@@ -51,22 +51,23 @@ internal sealed class DataProblems
         return [.. _lines, $"{_file}: ... and {_hidden} more problems"];
     }
 
-    public static string Show(JsonElement value) => Shorten(value.GetRawText());
+    public static string Show(JsonElement value) => OneLine(value.GetRawText(), MaxShownValue);
 
     public static string Show(object? value) => value switch
     {
         null => "null",
-        string text => Shorten(JsonSerializer.Serialize(text)),
+        string text => OneLine(JsonSerializer.Serialize(text), MaxShownValue),
         bool flag => flag ? "true" : "false",
         IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
-        _ => Shorten(value.ToString() ?? string.Empty),
+        _ => OneLine(value.ToString() ?? string.Empty, MaxShownValue),
     };
 
     public static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string Shorten(string raw)
+    /// <summary><paramref name="raw"/> with every run of white space (line breaks too) as one space, cut at <paramref name="max"/> characters.</summary>
+    public static string OneLine(string raw, int max)
     {
-        var text = new StringBuilder(Math.Min(raw.Length, MaxShownValue + 3));
+        var text = new StringBuilder(Math.Min(raw.Length, max + 3));
         bool lastWasSpace = false;
         foreach (char c in raw)
         {
@@ -76,11 +77,11 @@ internal sealed class DataProblems
                 continue;
             }
 
-            text.Append(space ? ' ' : c);
+            text.Append(space || char.IsControl(c) ? ' ' : c);
             lastWasSpace = space;
-            if (text.Length > MaxShownValue)
+            if (text.Length > max)
             {
-                return text.ToString(0, MaxShownValue) + "...";
+                return text.ToString(0, max) + "...";
             }
         }
 

@@ -102,10 +102,19 @@ public static class DataReader
         }
     }
 
-    // The parser's messages run on with a path and positions we already give.
+    // The parser's messages run on with positions we already give, and may quote a stretch of the
+    // file; one problem stays on one line.
     private static string FirstSentence(string message)
     {
-        int end = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (end > 0 ? message[..end] : message).TrimEnd();
+        foreach (string tail in new[] { " Path:", " LineNumber:" })
+        {
+            int end = message.IndexOf(tail, StringComparison.Ordinal);
+            if (end > 0)
+            {
+                message = message[..end];
+            }
+        }
+
+        return DataProblems.OneLine(message.TrimEnd(), 160);
     }
 }

@@ -63,6 +63,7 @@ public static class CourseLoader
             using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("version", out JsonElement version)
+                && version.ValueKind == JsonValueKind.Number
                 && version.TryGetInt64(out long number)
                 && number > CourseFile.CurrentVersion
                 ? number
