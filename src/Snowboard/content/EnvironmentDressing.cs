@@ -13,7 +13,7 @@ public static class EnvironmentDressing
     // stand in the sky the rider looks into, and the slope faces it.
     private static readonly Quaternion s_afternoonSun = Rotation.FromEuler(19f, 195f, 0f);
 
-    // Cloud banks stand off both sides of the course every this many metres.
+    // Cloud banks float over the course, one each side of its line every this many metres.
     private const float CloudSpacing = 260f;
 
     /// <summary>
@@ -32,8 +32,9 @@ public static class EnvironmentDressing
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                float x = side * random.Range(85f, 140f);
-                float y = height(MathF.Min(z, length)) + random.Range(-6f, 30f);
+                // Over the valley, high enough to clear the banks: seen ahead, above the course's end.
+                float x = side * random.Range(15f, 70f);
+                float y = height(MathF.Min(z, length)) + random.Range(45f, 80f);
                 var size = new Vector2(random.Range(70f, 120f), random.Range(45f, 75f));
                 AddCloudBank(scene, new Vector3(x, y, z + random.Range(-60f, 60f)), size, random.Range(12f, 20f), yaw: random.Range(-40f, 40f)).Transform.SetParent(clouds);
             }

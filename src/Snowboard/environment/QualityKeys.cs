@@ -3,8 +3,8 @@ using Piste;
 namespace Snowboard;
 
 /// <summary>
-/// Keys for the quality switches until the settings screen has them: P post-processing, T trees,
-/// H fog (haze), and F3 shows or hides the frame-rate counter.
+/// Keys for the quality switches, beside the settings menu's: P post-processing, T trees, H fog
+/// (haze); each press changes and saves the setting. F3 shows or hides the frame-rate counter.
 /// </summary>
 public sealed class QualityKeys : Behaviour
 {
@@ -18,21 +18,22 @@ public sealed class QualityKeys : Behaviour
 
     protected override void Update()
     {
+        // Through the settings, so that the menu, the saved file and the picture stay one.
         if (EngineObject.IsPresent(_perf))
         {
             if (Input.GetKeyDown(PostProcessingKey))
             {
-                _perf.TogglePP();
+                FlipPostProcessing();
             }
 
             if (Input.GetKeyDown(TreesKey))
             {
-                _perf.ToggleTrees();
+                FlipTrees();
             }
 
             if (Input.GetKeyDown(FogKey))
             {
-                _perf.ToggleGlobalFog();
+                FlipFog();
             }
         }
 
@@ -41,4 +42,11 @@ public sealed class QualityKeys : Behaviour
             _fpsCounter.SetActive(!_fpsCounter.ActiveSelf);
         }
     }
+
+    // Each makes its closure only when its key is pressed: a capture in Update would allocate every frame.
+    private void FlipPostProcessing() => Settings.Change(s => s.postProcessing = !_perf!.IsPPActive);
+
+    private void FlipTrees() => Settings.Change(s => s.trees = !_perf!.IsTrees);
+
+    private void FlipFog() => Settings.Change(s => s.fog = !_perf!.IsFog);
 }

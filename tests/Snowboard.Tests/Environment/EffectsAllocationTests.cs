@@ -5,7 +5,7 @@ using Snowboard.Tests.Snow;
 
 namespace Snowboard.Tests.Environment;
 
-/// <summary>Spray, groove, clouds, sky and flying birds allocate nothing frame after frame once they run.</summary>
+/// <summary>Spray, groove, clouds, sky, flying birds, the quality keys and the frame-rate counter allocate nothing frame after frame once they run.</summary>
 public sealed class EffectsAllocationTests
 {
     [Fact]
@@ -25,6 +25,10 @@ public sealed class EffectsAllocationTests
 
         var parts = new BirdModel.Parts();
         Flock flock = EngineObject.Instantiate(FlockTemplates.Create(0, 7, parts));
+        var perf = new GameObject("Perf").AddComponent<PerfController>();
+        new GameObject("Keys").AddComponent<QualityKeys>()._perf = perf;
+        var counter = new GameObject("FPS").AddComponent<UILabel>();
+        counter.GameObject.AddComponent<FPSCounter>()._fpsText = counter;
         var mover = rig.Board.AddComponent<Movement>();
         mover.movementVector = new Vector3(0f, 0f, 12f);
 

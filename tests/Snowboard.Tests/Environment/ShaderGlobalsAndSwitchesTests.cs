@@ -11,6 +11,7 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
     {
         _host.Dispose();
         Log.Enabled = true;
+        Snowboard.Settings.UseDefaultsInMemory();
     }
 
     [Theory]
@@ -52,6 +53,38 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
         perf.ToggleGlobalFog();
         Assert.Equal(0, camera.RendererIndex);
         Assert.False(trees.ActiveSelf || fog.ActiveSelf || RenderSettings.Current.Fog);
+    }
+
+    [Fact]
+    public void The_keys_flip_each_switch_through_the_settings_and_f3_shows_the_counter()
+    {
+        Snowboard.Settings.UseDefaultsInMemory();
+        var keys = new ScriptedInput();
+        _host.Engine.GetModule<InputModule>().Source = keys;
+        PerfController perf = Perf(out Camera camera, out GameObject trees, out GameObject fog);
+        perf.SetSwitches(postProcessing: true, trees: true, fog: true);
+        var counter = new GameObject("FPS");
+        var quality = new GameObject("Keys").AddComponent<QualityKeys>();
+        quality._perf = perf;
+        quality._fpsCounter = counter;
+        _host.RunFrame();
+
+        foreach (Key key in new[] { Key.P, Key.T, Key.H, Key.F3 })
+        {
+            keys.Press(key);
+            _host.RunFrame();
+            keys.Release(key);
+            _host.RunFrame();
+        }
+
+        Assert.Equal(0, camera.RendererIndex);
+        Assert.False(trees.ActiveSelf || fog.ActiveSelf || counter.ActiveSelf);
+        GameSettings settings = Snowboard.Settings.Current;
+        Assert.False(settings.postProcessing || settings.trees || settings.fog);
+
+        keys.Press(Key.T);
+        _host.RunFrame();
+        Assert.True(trees.ActiveSelf && Snowboard.Settings.Current.trees);
     }
 
     [Theory]
