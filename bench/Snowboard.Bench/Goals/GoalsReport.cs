@@ -110,14 +110,15 @@ internal static class GoalsReport
     private static void Loads(List<GoalRow> rows, TextWriter output)
     {
         output.WriteLine("  loads and unloads...");
-        LoadTimes.Measure(500);
-        LoadTimes.Result small = LoadTimes.Best(2_000, 3);
-        LoadTimes.Result big = LoadTimes.Best(20_000, 3);
+        // A first big load compiles the code; the sizes compared are both past the caches' reach.
+        LoadTimes.Measure(20_000);
+        LoadTimes.Result small = LoadTimes.Best(4_000, 3);
+        LoadTimes.Result big = LoadTimes.Best(40_000, 3);
         double loadGrowth = big.LoadMs / big.Objects / (small.LoadMs / small.Objects);
         double unloadGrowth = big.UnloadMs / big.Objects / (small.UnloadMs / small.Objects);
-        rows.Add(new GoalRow("load cost per object, 20,000 / 2,000 triggers", "<= 1.25 (linear)", F(loadGrowth, "0.00"), loadGrowth / 1.25, loadGrowth <= 1.25));
-        rows.Add(new GoalRow("unload cost per object, 20,000 / 2,000 triggers", "<= 1.25 (linear)", F(unloadGrowth, "0.00"), unloadGrowth / 1.25, unloadGrowth <= 1.25));
-        rows.Add(new GoalRow("  load, unload of 20,000 triggers (ms)", "-", $"{big.LoadMs:0} / {big.UnloadMs:0}", double.NaN, true));
+        rows.Add(new GoalRow("load cost per object, 40,000 / 4,000 triggers", "<= 1.25 (linear)", F(loadGrowth, "0.00"), loadGrowth / 1.25, loadGrowth <= 1.25));
+        rows.Add(new GoalRow("unload cost per object, 40,000 / 4,000 triggers", "<= 1.25 (linear)", F(unloadGrowth, "0.00"), unloadGrowth / 1.25, unloadGrowth <= 1.25));
+        rows.Add(new GoalRow("  load, unload of 4,000 / of 40,000 triggers (ms)", "-", $"{small.LoadMs:0} / {small.UnloadMs:0}; {big.LoadMs:0} / {big.UnloadMs:0}", double.NaN, true));
         (double load, double firstSecond, double unload) = LoadTimes.Course();
         rows.Add(new GoalRow("  course: load, first second of frames, unload (ms)", "-", $"{load:0} / {firstSecond:0} / {unload:0}", double.NaN, true));
     }

@@ -73,6 +73,7 @@ public sealed class CourseLoaderTests
     [InlineData("\"count\": 5, \"zOffset\": 3", "\"count\": 200, \"zOffset\": 3", "$.elements[4].count = 200: takes the row to 647, past the course end (400)")]
     [InlineData("\"texts\": [\"Ride!\"]", "\"texts\": []", "$.elements[5].texts = []: must hold at least one caption")]
     [InlineData("{ \"type\": \"finish\", \"z\": 390 }", "{ \"type\": \"finish\", \"z\": 390 }, { \"type\": \"missions\", \"texts\": [\"Again\"] }", "$.elements[7].type = \"missions\": may appear once; elements[5] is one already")]
+    [InlineData("{ \"type\": \"finish\", \"z\": 390 }", "{ \"type\": \"finish\", \"z\": 390 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }", "$.elements[16].count = 2000: takes the course past 20000 trees, rocks, coins and birds in all")]
     [InlineData("\"name\": \"Small\",", "\"name\": \"Small\"", "line 5: not valid JSON")]
     public void Each_broken_file_gives_its_one_line_naming_the_file_the_path_and_what_is_wrong(string from, string to, string expected)
     {

@@ -66,10 +66,14 @@ public sealed class CourseFile : ICheckedData
         }
     }
 
+    /// <summary>The most trees, rocks, coins and birds a course may place in all, so a runaway file cannot exhaust memory.</summary>
+    public const int MaxPlacedThings = 20_000;
+
     private void CheckElements(DataCheck check)
     {
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
         var single = new Dictionary<Type, int>();
+        int placed = 0;
         for (int i = 0; i < elements.Count; i++)
         {
             CourseElement element = elements[i];
@@ -95,6 +99,18 @@ public sealed class CourseFile : ICheckedData
             }
 
             element.CheckOnCourse(check, index, terrain);
+            int before = placed;
+            placed += element switch
+            {
+                ScatterElement group => group.count,
+                CoinRowElement row => row.count,
+                SeagullsElement birds => birds.count,
+                _ => 0,
+            };
+            if (before <= MaxPlacedThings && placed > MaxPlacedThings)
+            {
+                check.FailAt($"{index}.count", placed - before, $"takes the course past {MaxPlacedThings} trees, rocks, coins and birds in all");
+            }
         }
     }
 }

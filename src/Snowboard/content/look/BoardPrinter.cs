@@ -8,8 +8,8 @@ namespace Snowboard.Content;
 /// </summary>
 public static class BoardPrinter
 {
-    public const int Width = 64;
-    public const int Height = 256;
+    public const int Width = 128;
+    public const int Height = 512;
 
     public static Texture Paint(BoardDesign design)
     {

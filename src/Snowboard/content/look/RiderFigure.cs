@@ -121,12 +121,13 @@ public static class RiderFigure
             Part(board, side > 0 ? "Binding L" : "Binding R", b =>
             {
                 float top = BoardMesh.Thickness;
-                b.AddBox(new Vector3(0.0f, top + 0.01f, z), new Vector3(0.26f, 0.02f, 0.15f), dark);
-                b.AddBox(new Vector3(-0.115f, top + 0.08f, z), new Vector3(0.03f, 0.14f, 0.14f), dark, Rotation.FromAxisAngle(Vector3.UnitZ, 12f));
+                // Rounded plate, high-back and straps, so the bindings read soft like the rest.
+                b.AddEllipsoid(new Vector3(0.0f, top + 0.012f, z), new Vector3(0.135f, 0.014f, 0.078f), dark);
+                b.AddEllipsoid(new Vector3(-0.112f, top + 0.08f, z), new Vector3(0.022f, 0.075f, 0.072f), dark, Rotation.FromAxisAngle(Vector3.UnitZ, 12f));
                 b.AddEllipsoid(new Vector3(0.03f, top + 0.06f, z), new Vector3(0.16f, 0.055f, 0.068f), look.Boots);
                 b.AddCapsule(new Vector3(-0.01f, top + 0.09f, z), 0.07f, 0.14f, look.Boots);
-                b.AddBox(new Vector3(0.06f, top + 0.085f, z), new Vector3(0.05f, 0.03f, 0.15f), dark);
-                b.AddBox(new Vector3(-0.02f, top + 0.13f, z), new Vector3(0.05f, 0.03f, 0.155f), dark);
+                b.AddEllipsoid(new Vector3(0.06f, top + 0.085f, z), new Vector3(0.03f, 0.02f, 0.078f), dark);
+                b.AddEllipsoid(new Vector3(-0.02f, top + 0.13f, z), new Vector3(0.03f, 0.02f, 0.078f), dark);
             });
         }
     }
