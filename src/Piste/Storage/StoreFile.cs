@@ -83,7 +83,7 @@ internal static class StoreFile
         }
         catch (JsonException e)
         {
-            problem ??= $"it is not valid JSON ({e.Message})";
+            problem ??= $"it is not valid JSON ({OneLine(e.Message)})";
         }
 
         return problem;
@@ -109,6 +109,10 @@ internal static class StoreFile
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
+
+    // The parser may quote a stretch of the file, line breaks and all; a warning stays on one line.
+    private static string OneLine(string message) =>
+        string.Join(' ', message.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
     private static string Article(JsonTokenType kind) => kind switch
     {

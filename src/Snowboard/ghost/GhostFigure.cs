@@ -12,31 +12,66 @@ public sealed class GhostFigure : Behaviour
     /// <summary>Pale ice blue, mostly see-through: present, never mistaken for the player.</summary>
     public static readonly Color GHOST_COLOR = new(0.72f, 0.9f, 1f, 0.38f);
 
-    private MeshRenderer? _renderer;
+    private readonly List<MeshRenderer> _sourceRenderers = new();
+    private readonly Dictionary<Material, Material> _ghostMaterials = new();
+    private GameObject? _parts;
+    private Mesh? _fallbackMesh;
+    private GameObject? _dressedAs;
 
-    public bool IsShown => _renderer is { Enabled: true };
+    public bool IsShown => _parts is not null && _parts.ActiveSelf;
 
     public static GhostFigure Create(Transform parent)
     {
         GameObject go = parent.GameObject.CreateChild("Ghost Figure");
         go.Layer = Layers.NameToLayer("Ignore Raycast");
-        var figure = go.AddComponent<GhostFigure>();
-        figure._renderer = go.AddComponent<MeshRenderer>();
-        figure._renderer.Mesh = BuildMesh();
-        figure._renderer.Material = new Material(Shader.Lit)
+        return go.AddComponent<GhostFigure>();
+    }
+
+    /// <summary>
+    /// Takes the look of <paramref name="model"/> as it stands now (the rider's figure and board), every
+    /// part see-through; without a model, a plain rider shape. Done once per run, at its start.
+    /// </summary>
+    public void Dress(GameObject? model)
+    {
+        if (model is not null && ReferenceEquals(model, _dressedAs) && _parts is not null)
         {
-            Name = "Ghost",
-            Color = GHOST_COLOR,
-            BlendMode = BlendMode.Transparent,
-        };
-        return figure;
+            return;
+        }
+
+        bool shown = IsShown;
+        if (_parts is not null)
+        {
+            Destroy(_parts);
+        }
+
+        _parts = GameObject.CreateChild("Parts");
+        _parts.Layer = GameObject.Layer;
+        _dressedAs = model;
+        if (model is not null && model.IsPresent())
+        {
+            CopyParts(model);
+            Transform.LocalScale = model.Transform.LossyScale;
+        }
+
+        if (_parts.Transform.ChildCount == 0)
+        {
+            AddPart(_fallbackMesh ??= BuildFallbackMesh(), Matrix4x4.Identity, Lit("Ghost"));
+            Transform.LocalScale = Vector3.One;
+        }
+
+        _parts.SetActive(shown);
     }
 
     public void Show(bool show)
     {
-        if (_renderer is not null && _renderer.Enabled != show)
+        if (show && _parts is null)
         {
-            _renderer.Enabled = show;
+            Dress(null);
+        }
+
+        if (_parts is not null && _parts.ActiveSelf != show)
+        {
+            _parts.SetActive(show);
         }
     }
 
@@ -46,8 +81,55 @@ public sealed class GhostFigure : Behaviour
         Transform.Rotation = sample.Model.Rotation;
     }
 
-    /// <summary>A rider standing sideways on the board, origin at the board's base, as the player's figure is.</summary>
-    private static Mesh BuildMesh()
+    private void CopyParts(GameObject model)
+    {
+        Matrix4x4.Invert(model.Transform.LocalToWorldMatrix, out Matrix4x4 toModel);
+        _sourceRenderers.Clear();
+        model.GetComponentsInChildren(_sourceRenderers);
+        foreach (MeshRenderer source in _sourceRenderers)
+        {
+            if (source.Mesh is { } mesh && source.Enabled)
+            {
+                Material ghost = GhostOf(source.Material);
+                AddPart(mesh, source.Transform.LocalToWorldMatrix * toModel, ghost);
+            }
+        }
+    }
+
+    private void AddPart(Mesh mesh, Matrix4x4 inModel, Material material)
+    {
+        GameObject part = _parts!.CreateChild(mesh.Name);
+        part.Layer = GameObject.Layer;
+        Matrix4x4.Decompose(inModel, out Vector3 scale, out Quaternion rotation, out Vector3 position);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalRotation = rotation;
+        part.Transform.LocalScale = scale;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    }
+
+    /// <summary>One see-through copy of each of the figure's materials, keeping its texture and vertex colours.</summary>
+    private Material GhostOf(Material? source)
+    {
+        if (source is null)
+        {
+            return Lit("Ghost");
+        }
+
+        if (!_ghostMaterials.TryGetValue(source, out Material? ghost))
+        {
+            ghost = new Material(source) { Name = source.Name + " (ghost)", Color = GHOST_COLOR, BlendMode = BlendMode.Transparent };
+            _ghostMaterials[source] = ghost;
+        }
+
+        return ghost;
+    }
+
+    private static Material Lit(string name) => new(Shader.Lit) { Name = name, Color = GHOST_COLOR, BlendMode = BlendMode.Transparent };
+
+    /// <summary>A rider standing sideways on the board, origin at the board's base, for a ride without a figure to copy.</summary>
+    private static Mesh BuildFallbackMesh()
     {
         var mesh = new MeshBuilder();
         Color white = Color.White;

@@ -108,6 +108,7 @@ public sealed class GhostRun : Behaviour
             _best = GhostFolder() is { } folder ? GhostFile.Load(GhostFile.PathFor(folder, course)) : null;
         }
 
+        _figure?.Dress(rider.ModelHandler?.m_playerModel);
         _startTime = Time.GameTime;
         _recorder.Begin(rider, course);
         _recorder.Capture(0f);

@@ -187,6 +187,7 @@ public sealed class LoaderFuzzTests : IDisposable
             foreach ((LogLevel _, string line) in log.Lines)
             {
                 Assert.Contains(store.FilePath, line);
+                Assert.False(line.Contains('\n', StringComparison.Ordinal), $"a warning spans lines: '{line}'");
             }
 
             foreach (string key in new[] { "best", "character", "coins", "snowboard" })

@@ -20,15 +20,17 @@ public sealed class GameDayRoundTests : IDisposable
         Log.Enabled = true;
     }
 
-    [Fact]
-    public void A_headless_launch_plays_a_round_to_the_finish_sends_the_milestones_in_order_and_never_writes_the_key()
+    [Theory]
+    [InlineData("GameDay", new[] { "Session_start", "First_login", "Level_start", "Level_end" })]
+    [InlineData("Selection", new[] { "Session_start", "First_login", "Select_character", "Select_board", "Level_start", "Level_end" })]
+    public void A_headless_launch_plays_a_round_to_the_finish_sends_the_milestones_in_order_and_never_writes_the_key(string scene, string[] sent)
     {
         File.WriteAllText(Path.Combine(_dataDir, ServiceSettings.FileName), $"{{\"attributionApiKey\":\"{Key}\"}}");
         using var output = new StringWriter();
         using var error = new StringWriter();
 
         int code = AppCommand.Run(
-            ["--scene", "GameDay", "--headless", "--autopilot", "--runs", "1", "--seconds", "400", "--data-dir", _dataDir], output, error);
+            ["--scene", scene, "--headless", "--autopilot", "--runs", "1", "--seconds", "400", "--data-dir", _dataDir], output, error);
 
         Assert.True(code == 0, error.ToString());
         using JsonDocument summary = JsonDocument.Parse(output.ToString());
@@ -41,7 +43,6 @@ public sealed class GameDayRoundTests : IDisposable
             Assert.True(round.GetProperty("distance").GetInt32() > 2000);
         }
 
-        string[] sent = ["Session_start", "First_login", "Level_start", "Level_end"];
         Assert.Equal(sent, root.GetProperty("analyticsEvents").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(sent, ServiceEventLog.ReadEventNames(Path.Combine(_dataDir, GameServices.AnalyticsFile)));
         Assert.Equal(["connect", "App Open"], ServiceEventLog.ReadEventNames(Path.Combine(_dataDir, GameServices.AttributionFile)));
