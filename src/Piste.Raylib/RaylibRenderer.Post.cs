@@ -54,9 +54,15 @@ public sealed partial class RaylibRenderer
         ShaderUniforms.Set(_post, _postResolution, new System.Numerics.Vector2(width, height));
         Raylib_cs.Raylib.BeginShaderMode(_post);
 
+        // The pass covers every pixel: without blending, software GL need not read the screen back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+
         // Render textures come back upside down: a negative source height turns them the right way up.
         var source = new Rectangle(0, 0, _postTarget.Texture.Width, -_postTarget.Texture.Height);
         Raylib_cs.Raylib.DrawTexturePro(_postTarget.Texture, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib_cs.Raylib.EndShaderMode();
     }
 }

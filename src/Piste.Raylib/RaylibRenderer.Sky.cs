@@ -108,6 +108,9 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+
+        // Opaque and behind everything: no blending, so software GL does not read the screen back.
+        Rlgl.DisableColorBlend();
         Rlgl.SetTexture(_skyTarget.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -117,6 +120,7 @@ public sealed partial class RaylibRenderer
         Vertex(center - dx + dy, lo, hi);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

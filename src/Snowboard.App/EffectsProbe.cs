@@ -13,7 +13,7 @@ internal sealed class EffectsProbe : Behaviour
 {
     private const int BlockFrames = 24;
     private const int SettleFrames = 4;
-    private const int Rounds = 8;
+    private const int Rounds = 12;
 
     private static readonly string[] s_phases = ["all on", "post off", "fog off", "trees off", "clouds off", "snow spray and trail off", "birds off", "sky off", "all off"];
 
