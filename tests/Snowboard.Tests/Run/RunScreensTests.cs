@@ -100,6 +100,15 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_starts_at_the_world_origin_counts_from_there()
+    {
+        _screens.Distance.UpdateDistance(Vector3.Zero);
+        _screens.Distance.UpdateDistance(new Vector3(0f, -3f, 57.5f));
+
+        Assert.Equal(57, DistanceUI.GetCurrent());
+    }
+
+    [Fact]
     public void The_waiting_screen_and_a_changing_distance_allocate_nothing_per_frame_once_each_text_exists()
     {
         var start = new Vector3(0f, 40f, 10f);
