@@ -41,6 +41,25 @@ internal static class CourseCheck
         return load.Course;
     }
 
+    /// <summary>
+    /// Writes the problems of every shipped course that is broken; true when there are any. The
+    /// game's flow leads into its course, so a game without it must not start.
+    /// </summary>
+    public static bool ReportBrokenShipped(TextWriter error)
+    {
+        bool broken = false;
+        foreach (string scene in CourseScenes.Shipped)
+        {
+            foreach (string line in CourseScenes.Load(scene).Problems)
+            {
+                error.WriteLine(line);
+                broken = true;
+            }
+        }
+
+        return broken;
+    }
+
     /// <summary>Registers <paramref name="course"/> as a scene and returns its name; null when there is none to play.</summary>
     public static string? Register(LoadedCourse? course, SceneRegistry scenes)
     {

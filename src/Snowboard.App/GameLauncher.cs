@@ -47,6 +47,11 @@ internal static class GameLauncher
             engine.Store = new PersistentStore(options.DataDirectory);
             StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
+            if (CourseCheck.ReportBrokenShipped(error))
+            {
+                return AppCommand.ExitUsage;
+            }
+
             string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
             {
@@ -141,6 +146,10 @@ internal static class GameLauncher
         host.Engine.Store = new PersistentStore(options.DataDirectory);
         StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
+        if (CourseCheck.ReportBrokenShipped(error))
+        {
+            return AppCommand.ExitUsage;
+        }
 
         string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
         if (host.Engine.Scenes.IndexOf(sceneName) < 0)

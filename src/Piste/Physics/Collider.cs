@@ -150,6 +150,9 @@ public abstract class Collider : Behaviour, ITransformWatcher
         Host = null;
         AttachedRigidBody = null;
         OwnsHost = false;
+
+        // The original may wait in the world's list of moved statics; the clone is in no list.
+        IsQueuedAsMoved = false;
     }
 
     /// <summary>Wraps a shape in an offset when its centre is not the body's origin.</summary>

@@ -112,4 +112,19 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(10f - topAfter, hit.Distance, 3);
         Assert.Same(box, hit.Collider);
     }
+
+    [Fact]
+    public void A_clone_of_a_static_collider_made_while_the_original_waits_to_be_placed_follows_its_own_moves()
+    {
+        BoxCollider original = _scene.Box(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        _scene.Step();
+        original.Transform.Position = new Vector3(0f, 0.5f, 20f);
+        BoxCollider clone = EngineObject.Instantiate(original);
+        _scene.Host.RunFrame();
+        clone.Transform.Position = new Vector3(0f, 2.5f, 0f);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(clone, hit.Collider);
+        Assert.Equal(7f, hit.Distance, 3);
+    }
 }

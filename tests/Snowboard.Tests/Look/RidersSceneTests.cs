@@ -48,5 +48,6 @@ public sealed class RidersSceneTests : IDisposable
         _keys.Tap(Key.Space);
         _host.RunFrame();
         Assert.Equal((int)EAnim.bomb, animator.GetInteger("pose"));
+        Assert.StartsWith("Pose: bomb", EngineObject.FindFirstObjectByType<RidersShowcase>()!._poseLabel!.Text);
     }
 }

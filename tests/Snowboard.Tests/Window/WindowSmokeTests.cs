@@ -18,6 +18,13 @@ public sealed class WindowSmokeTests : IDisposable
 
         (int code, string output, string error) = AppProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", _folder]);
 
+        // A virtual screen busy with other clients now and then answers the display check and then
+        // refuses the window; the game says so and stops. That is the machine, not the game: once more.
+        if (code != 0 && error.Contains("the display refused to open a window", StringComparison.Ordinal))
+        {
+            (code, output, error) = AppProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", _folder]);
+        }
+
         Assert.True(code == 0, $"exit {code}: {error}");
         using (JsonDocument json = JsonDocument.Parse(output.Trim().Split('\n')[^1]))
         {

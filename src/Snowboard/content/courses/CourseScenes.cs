@@ -4,7 +4,8 @@ namespace Snowboard.Content;
 
 /// <summary>
 /// The courses that are scenes of the game, each read and checked once per process: a course with
-/// problems is not registered, and its problem lines are kept for whoever asks for it.
+/// problems is not registered, and its problem lines are kept for whoever asks (the app prints them
+/// and stops).
 /// </summary>
 public static class CourseScenes
 {
@@ -16,6 +17,9 @@ public static class CourseScenes
         [GameDay] = "gameday.json",
         [TestSlope] = "testslope.json",
     };
+
+    /// <summary>The scene names of the shipped courses.</summary>
+    public static IEnumerable<string> Shipped => s_files.Keys;
 
     private static readonly Dictionary<string, CourseLoad> s_loads = new(StringComparer.Ordinal);
     private static readonly object s_lock = new();
@@ -53,10 +57,6 @@ public static class CourseScenes
             {
                 load = CourseLoader.LoadShipped(file);
                 s_loads[sceneName] = load;
-                foreach (string line in load.Problems)
-                {
-                    Log.Error(line);
-                }
             }
 
             return load;

@@ -50,11 +50,46 @@ public static class RidersScene
             }
         }
 
+        AddLabels(scene, showcase, rows, columns, width);
+
         var cameraObject = new GameObject("Camera", scene) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 3.4f + rows * RowRise * 0.6f, -7.6f);
         cameraObject.Transform.Rotation = Rotation.FromEuler(26f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClip = 200f;
+    }
+
+    /// <summary>Each character's name beside its row, each board's name under its column, and the pose shown.</summary>
+    private static void AddLabels(Scene scene, RidersShowcase showcase, int rows, int columns, float width)
+    {
+        var labels = new GameObject("Labels", scene).AddComponent<WorldLabels>();
+        for (int r = 0; r < rows; r++)
+        {
+            labels.Add(Label(scene, CharacterLooks.All[r].Name, 22f), new Vector3(-width * 0.5f - 1.4f, r * RowRise + 0.9f, r * RowSpacing));
+        }
+
+        for (int c = 0; c < columns; c++)
+        {
+            labels.Add(Label(scene, BoardDesigns.All[c].Name, 20f), new Vector3(c * ColumnSpacing - width * 0.5f, -0.05f, -1.25f));
+        }
+
+        UILabel pose = Label(scene, string.Empty, 24f);
+        pose.Anchor = UIAnchor.Bottom;
+        pose.AnchoredPosition = new Vector2(0f, 40f);
+        pose.Size = new Vector2(640f, 40f);
+        showcase._poseLabel = pose;
+    }
+
+    private static UILabel Label(Scene scene, string text, float size)
+    {
+        UILabel label = new GameObject("Label " + text, scene).AddComponent<UILabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Bold = true;
+        label.Color = new Color(0.10f, 0.16f, 0.32f);
+        label.ShadowColor = new Color(1f, 1f, 1f, 0.5f);
+        label.Size = new Vector2(200f, 32f);
+        return label;
     }
 }
