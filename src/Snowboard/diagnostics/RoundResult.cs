@@ -1,8 +1,8 @@
 namespace Snowboard;
 
-/// <summary>How one round of a run ended: "win" or "lose", and the distance ridden in whole metres.</summary>
+/// <summary>How one round of a run ended: "Won" or "Lost" (the words of the summary's outcome), and the distance ridden in whole metres.</summary>
 public readonly record struct RoundResult(string Outcome, int Distance)
 {
-    public const string Win = "win";
-    public const string Lose = "lose";
+    public const string Win = "Won";
+    public const string Lose = "Lost";
 }

@@ -39,7 +39,7 @@ public sealed class GameDayRoundTests : IDisposable
         Assert.Single(rounds);
         foreach (JsonElement round in rounds)
         {
-            Assert.Equal("win", round.GetProperty("outcome").GetString());
+            Assert.Equal(RoundResult.Win, round.GetProperty("outcome").GetString());
             Assert.True(round.GetProperty("distance").GetInt32() > 2000);
         }
 
