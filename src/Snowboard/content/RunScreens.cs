@@ -80,11 +80,6 @@ public sealed class RunScreens
         screens.Controller = new GameObject("UI Controller").AddComponent<UIController>();
         screens.Controller._losePanel = lose;
         screens.Controller._winPanel = win;
-
-        var keys = new GameObject("Run Keys").AddComponent<RunKeys>();
-        keys._tapToPlay = screens.TapToPlay.GetComponent<UIButton>();
-        keys._restart = screens.RestartButton;
-        keys._continue = screens.ContinueButton;
         return screens;
     }
 

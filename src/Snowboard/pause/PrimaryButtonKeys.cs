@@ -3,7 +3,7 @@ using Piste;
 namespace Snowboard;
 
 /// <summary>
-/// Enter or the pad's A presses the button a player would tap: tap to play before the run, restart
+/// Enter, Space or the pad's A presses the button a player would tap: tap to play before the run, restart
 /// or continue on the end panels. Lives across scene loads, so every course has it.
 /// </summary>
 public sealed class PrimaryButtonKeys : Behaviour
@@ -15,7 +15,7 @@ public sealed class PrimaryButtonKeys : Behaviour
             return;
         }
 
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetGamepadButtonDown(GamepadButton.South))
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space) && !Input.GetGamepadButtonDown(GamepadButton.South))
         {
             return;
         }

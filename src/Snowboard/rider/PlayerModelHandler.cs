@@ -111,6 +111,14 @@ public sealed partial class PlayerModelHandler
             Log.Warning("PlayerModelHandler: the tuning's IGNORE_RAYCAST_LAYER names no layer; the rider keeps its layers.");
         }
 
+        // A camera registers on its first late-frame step; before that there is none to re-target.
+        CameraFollow? camera = CameraFollow.GetInstance(m_playerCtrl);
+        if (camera is not null)
+        {
+            camera.SetTarget(body);
+            camera.Height = 1.5f;
+        }
+
         // A camera already following this rider looks at the body from a lower height.
         if (CameraFollow.GetInstance(m_playerCtrl) is { } follow)
         {

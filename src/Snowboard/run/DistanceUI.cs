@@ -18,6 +18,7 @@ public sealed class DistanceUI : Behaviour
     public UILabel? _distanceText;
 
     private Vector3 _startPos;
+    private bool _hasStart;
     private Action<Vector3>? _onMoved;
     private Action? _onEnded;
 
@@ -38,9 +39,11 @@ public sealed class DistanceUI : Behaviour
     /// <summary>Listener of the rider's position, every frame.</summary>
     public void UpdateDistance(Vector3 playerPosition)
     {
-        if (VectorUtil.ApproximatelyEqual(_startPos, Vector3.Zero))
+        // A flag, not a zero start: a rider put down at the world's origin would otherwise never leave the start.
+        if (!_hasStart)
         {
             _startPos = playerPosition;
+            _hasStart = true;
         }
 
         _distance = MathUtil.TruncateToInt(playerPosition.Z - _startPos.Z);

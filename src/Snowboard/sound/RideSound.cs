@@ -6,7 +6,7 @@ namespace Snowboard;
 /// <summary>
 /// Listens to the ride and plays it through one <see cref="SoundSynthesizer"/>: speed to wind,
 /// sideways slide to carve hiss, rails to a rattle, landings to a thump, coins reaching the counter
-/// to a chime, clicks of any button.
+/// to a chime, clicks of any button, the finish and the lose to their tunes.
 /// Lives across scene loads, so a tune started at the end of a run plays on through the restart.
 /// </summary>
 public sealed class RideSound : Behaviour
@@ -56,12 +56,16 @@ public sealed class RideSound : Behaviour
     {
         UIButton.AnyClicked += s_click;
         FlyingCurrencyController.OnCoinArrived += s_chime;
+        FinishTrigger.OnFinish += s_win;
+        LoseTrigger.OnLose += s_lose;
     }
 
     protected override void OnDisable()
     {
         UIButton.AnyClicked -= s_click;
         FlyingCurrencyController.OnCoinArrived -= s_chime;
+        FinishTrigger.OnFinish -= s_win;
+        LoseTrigger.OnLose -= s_lose;
     }
 
     protected override void OnDestroy()

@@ -49,6 +49,9 @@ public sealed class SoundSynthesizer : IAudioGenerator
     /// <summary>How strong the latest thump was, 0..1 (0 before the first).</summary>
     public float LastThump => _thumpLevel;
 
+    /// <summary>The tune started last (<see cref="Tune.None"/> before the first).</summary>
+    public Tune LastTune => _tune;
+
     /// <summary>A landing: <paramref name="strength"/> 0..1 scales the thump's peak.</summary>
     public void Thump(float strength)
     {

@@ -55,6 +55,21 @@ public sealed class ShippedCourseTests : IDisposable
         ["testslope.json"] = (10f, 30f, [nameof(FinishTrigger)]),
     };
 
+    [Theory]
+    [InlineData("off the ridge's right side", 8f, 1380f)]
+    [InlineData("off the ridge's left side", -8f, 1380f)]
+    [InlineData("on the floor of the gap", 0f, 964f)]
+    public void On_GameDay_the_drops_beside_and_across_the_line_end_the_run_as_a_lose(string where, float x, float z)
+    {
+        string text = File.ReadAllText(Path.Combine(CourseLoader.Folder, "gameday.json"))
+            .Replace("\"start\": { \"z\": 8,", $"\"start\": {{ \"x\": {x}, \"z\": {z},", StringComparison.Ordinal);
+        LoadedCourse course = CourseLoader.Parse(text, "gameday.json").Course!;
+
+        (CourseRecord record, float seconds) = Ride(course, maxSeconds: 10);
+
+        Assert.True(record.Outcome == "Lost", $"{where}: {record.Outcome} after {seconds} s");
+    }
+
     [Fact]
     public void The_shipped_schema_is_the_one_the_loader_declares()
     {
@@ -63,7 +78,7 @@ public sealed class ShippedCourseTests : IDisposable
         Assert.Equal(CourseSchema.Generate(), File.ReadAllText(CourseSchema.ShippedPath));
     }
 
-    private (CourseRecord Record, float Seconds) Ride(LoadedCourse course)
+    private (CourseRecord Record, float Seconds) Ride(LoadedCourse course, int maxSeconds = MaxSeconds)
     {
         PlayerConfig.s_instance = null;
         FixedTimeHandler.s_instance = null;
@@ -73,7 +88,7 @@ public sealed class ShippedCourseTests : IDisposable
         _host.LoadScene(course.Name);
         var record = EngineObject.FindFirstObjectByType<CourseRecord>()!;
         AutopilotJoystick.Install(record.Rider!);
-        for (int frame = 0; frame < MaxSeconds * 60 && record.Outcome == "Riding"; frame++)
+        for (int frame = 0; frame < maxSeconds * 60 && record.Outcome == "Riding"; frame++)
         {
             _host.RunFrames(1);
         }

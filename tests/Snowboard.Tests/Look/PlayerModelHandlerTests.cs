@@ -235,4 +235,28 @@ public sealed class PlayerModelHandlerTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(0f, -0.2f, 0f), Rider.DamperJoint.Anchor) > 0.05f);
         Assert.True(Vector3.Distance(Rider.BordDirection, Vector3.Transform(-Vector3.UnitX, model.Rotation)) < 0.05f, "the board's nose follows the direction");
     }
+
+    [Fact]
+    public void Attaching_retargets_a_registered_follow_camera_and_leaves_an_unregistered_one_alone()
+    {
+        var cameraObject = new GameObject("Follow Camera");
+        CameraFollow follow;
+        using (_rig.Host.Engine.BeginWakeBatch())
+        {
+            cameraObject.AddComponent<Piste.Camera>();
+            follow = cameraObject.AddComponent<CameraFollow>();
+            follow._playerController = Rider;
+            follow.target = Rider.Transform;
+        }
+
+        follow.Height = 3f;
+        _ = new PlayerModelHandler(Rider, Rider._playerObject!, isModelRotatedBy90Degrees: true);
+        Assert.Equal(3f, follow.Height);
+
+        Frame1(PlayerState.Air);
+        Assert.Same(follow, CameraFollow.GetInstance(Rider));
+        _ = new PlayerModelHandler(Rider, Rider._playerObject!, isModelRotatedBy90Degrees: true);
+        Assert.Equal(1.5f, follow.Height);
+        Assert.Same(Rider.Transform, follow.target);
+    }
 }

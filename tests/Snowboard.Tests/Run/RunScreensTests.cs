@@ -100,6 +100,15 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_starts_at_the_world_origin_counts_from_there()
+    {
+        _screens.Distance.UpdateDistance(Vector3.Zero);
+        _screens.Distance.UpdateDistance(new Vector3(0f, -3f, 57.5f));
+
+        Assert.Equal(57, DistanceUI.GetCurrent());
+    }
+
+    [Fact]
     public void The_waiting_screen_and_a_changing_distance_allocate_nothing_per_frame_once_each_text_exists()
     {
         var start = new Vector3(0f, 40f, 10f);
@@ -140,6 +149,8 @@ public sealed class RunScreensTests : IDisposable
     [Fact]
     public void Enter_presses_tap_to_play_and_then_the_end_panel_button()
     {
+        // The keys live with the app, as the pause menu does.
+        PauseMenu.Install();
         Scene before = SceneManager.ActiveScene;
         _rig.Keys.Tap(Key.Enter);
         _rig.Host.RunFrame();
@@ -151,6 +162,36 @@ public sealed class RunScreensTests : IDisposable
         _rig.Keys.Tap(Key.Enter);
         _rig.Host.RunFrames(2);
         Assert.NotSame(before, SceneManager.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_key_is_one_press_of_one_button_and_a_key_the_pause_menu_takes_never_reaches_the_run(Key key)
+    {
+        PauseMenu.Install();
+        _rig.Keys.Tap(Key.Escape);
+        _rig.Host.RunFrame();
+        Assert.True(PauseMenu.Instance!.IsOpen);
+
+        // The menu opens on "Resume": the key closes it and is spent there.
+        _rig.Keys.Tap(key);
+        _rig.Host.RunFrame();
+        Assert.False(PauseMenu.Instance.IsOpen);
+        Assert.Empty(_started);
+        Assert.True(_screens.TapToPlay.GameObject.ActiveSelf);
+
+        _rig.Keys.Tap(key);
+        _rig.Host.RunFrame();
+        Assert.Single(_started);
+
+        int restarts = 0;
+        _screens.RestartButton.AddClickListener(() => restarts++);
+        End("lose");
+        _rig.Host.RunFrames(2);
+        _rig.Keys.Tap(key);
+        _rig.Host.RunFrame();
+        Assert.Equal(1, restarts);
     }
 
     [Theory]

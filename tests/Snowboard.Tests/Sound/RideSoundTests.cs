@@ -4,7 +4,7 @@ using Snowboard.Tests.Rider;
 
 namespace Snowboard.Tests.Sound;
 
-/// <summary>The ride as the synthesizer hears it: no carve in the air, a thump on landing that grows with the landing.</summary>
+/// <summary>The ride as the synthesizer hears it: no carve in the air, a thump on landing that grows with the landing, a tune at the end.</summary>
 public sealed class RideSoundTests
 {
     [Fact]
@@ -17,6 +17,39 @@ public sealed class RideSoundTests
     [InlineData(4f)]
     [InlineData(12f)]
     public void The_air_is_silent_for_the_carve_and_the_landing_thumps_by_its_velocity_change(float height) => Drop(height);
+
+    [Theory]
+    [InlineData("lose", Tune.Lose)]
+    [InlineData("win", Tune.Win)]
+    public void The_end_of_a_run_plays_its_tune(string end, Tune tune)
+    {
+        using var rig = new RiderRig(new Vector3(0f, 20f, 0f));
+        RideSound sound = RideSound.Install();
+        rig.Host.RunFrame();
+        Assert.Equal(Tune.None, sound.Synthesizer.LastTune);
+
+        if (end == "lose")
+        {
+            new GameObject("Lose Zone").AddComponent<LoseTrigger>().Enter(rig.Rider);
+        }
+        else
+        {
+            rig.Release();
+            rig.Body.UseGravity = false;
+            var zone = new GameObject("Finish Zone");
+            zone.Transform.Position = rig.Rider.Position;
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(6f, 6f, 6f);
+            box.IsTrigger = true;
+            FinishTrigger finish = zone.AddComponent<FinishTrigger>();
+            for (int i = 0; i < 3 && !finish.IsFinished; i++)
+            {
+                rig.Host.RunFixedStep();
+            }
+        }
+
+        Assert.Equal(tune, sound.Synthesizer.LastTune);
+    }
 
     private static float Drop(float height)
     {
