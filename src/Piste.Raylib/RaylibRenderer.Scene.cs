@@ -69,16 +69,16 @@ public sealed partial class RaylibRenderer
 
         _lighting = FrameLighting.From(settings, _world.MainLight, position);
 
-        // First: software GL finishes the sky texture when it is first read, together with
-        // everything queued before; reading it before the scene keeps that wait short.
+        _blended.Clear();
+        DrawRenderers();
+        DrawImmediate();
+
+        // After the opaque scene, depth-tested at the far plane: only the pixels nothing covers are shaded.
         if (sky is not null)
         {
             DrawSkyQuad(rotation, _frustum);
         }
 
-        _blended.Clear();
-        DrawRenderers();
-        DrawImmediate();
         DrawBlended();
 
         Rlgl.DrawRenderBatchActive();

@@ -91,7 +91,7 @@ public sealed partial class RaylibRenderer
         Raylib_cs.Raylib.EndTextureMode();
     }
 
-    /// <summary>Puts the shaded sky on a quad filling the view just inside the far plane, behind everything.</summary>
+    /// <summary>Puts the shaded sky on a quad filling the view just inside the far plane, behind everything drawn before it.</summary>
     private void DrawSkyQuad(Quaternion rotation, in ViewFrustum frustum)
     {
         // A little larger than the view, so that no edge pixel is left uncovered; clamped texture coordinates match.

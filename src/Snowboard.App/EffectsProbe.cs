@@ -189,7 +189,7 @@ internal sealed class EffectsProbe : Behaviour
         for (int i = 0; i < s_phases.Length; i++)
         {
             float median = Median(i);
-            Report($"effects probe: {s_phases[i],-26} median frame {median,6:0.00} ms ({median - all,6:+0.00;-0.00} ms against all on, {_counts[i]} frames)");
+            Report($"effects probe: {s_phases[i],-26} median frame {median,6:0.00} ms ({median - all,6:+0.00;-0.00;0.00} ms against all on, {_counts[i]} frames)");
         }
 
         Application.Quit();

@@ -8,10 +8,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> _bodyArbiters = new();
 
     /// <summary>
-    /// A body's arbiters in the order of their shape ids. The library keeps them in a set whose
-    /// order follows object hash codes, which differ from run to run; contact records built in
-    /// that order would sum their points differently and the same ride would not repeat.
-    /// The list is reused: read it before the next call.
+    /// A body's arbiters in the order of their shape ids. The library lists them in the order its
+    /// broad phase found them, which rests on hash codes seeded afresh in every process; contact
+    /// records built in that order would sum their points differently, and the same ride would
+    /// not repeat. The list is reused: read it before the next call.
     /// </summary>
     private List<Arbiter> ArbitersInOrder(JRigidBody body)
     {

@@ -17,15 +17,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal const float DiscreteTravelFraction = 0.9f;
 
-    /// <summary>
-    /// Continuous detection costs the library about twice the rest of its step, and on a terrain
-    /// alone buys nothing for a body that is slow for its size. Bodies that ask for it get it in
-    /// the steps where they move with solid geometry other than terrain within this step's reach,
-    /// or move fast enough to skip over the terrain itself.
-    /// </summary>
     /// <summary>Benchmarks only: continuous detection for every body in every step (true) or never (false).</summary>
     internal bool? ContinuousDetectionOverride { get; set; }
 
+    /// <summary>
+    /// Continuous detection nearly doubles the library's step, and on a terrain alone buys
+    /// nothing for a body that is slow for its size. Bodies that ask for it get it in the steps
+    /// where they move with solid geometry other than terrain within this step's reach, or move
+    /// fast enough to skip over the terrain itself.
+    /// </summary>
     private void ChooseContinuousDetection(RigidBody body, float dt)
     {
         JRigidBody native = body.Native!;

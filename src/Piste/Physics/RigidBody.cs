@@ -149,9 +149,10 @@ public sealed partial class RigidBody : Behaviour
 
     /// <summary>
     /// Continuous collision detection, allowed by default: a fast body is stopped at surfaces it
-    /// would otherwise pass through within one step. It is used in the steps that need it, those
-    /// in which the body moves more than nine tenths of its thinnest half-extent with solid
-    /// geometry within reach; in the others discrete detection cannot miss a surface.
+    /// would otherwise pass through within one step. It is used in the steps that need it: with
+    /// solid geometry other than terrain within the step's reach, or with a terrain in reach when
+    /// the body moves more than nine tenths of its thinnest half-extent in the step. In the others
+    /// discrete detection cannot miss a surface.
     /// </summary>
     public bool EnableCcd
     {

@@ -231,42 +231,39 @@ public sealed partial class PlayerController
     }
 
     /// <summary>One coin announcement every 0.1 s of real time while in the air.</summary>
-    internal IEnumerator SpawnCoinsAir()
+    internal IEnumerator SpawnCoinsAir() => CoinStream(inAir: true);
+
+    /// <summary>One coin announcement every 0.1 s of real time while on a rail.</summary>
+    internal IEnumerator SpawnCoinsLocker() => CoinStream(inAir: false);
+
+    // The two trick-coin streams: each runs while its flag stays up; the air stream also ends at death.
+    private IEnumerator CoinStream(bool inAir)
     {
         if (!_collectCoinsByTricks)
         {
             yield break;
         }
 
-        _isCoinsSpawningAir = true;
+        if (inAir)
+        {
+            _isCoinsSpawningAir = true;
+        }
+        else
+        {
+            _isCoinsSpawningLocker = true;
+        }
+
         do
         {
             yield return s_coinWait;
-            if (m_state == PlayerState.Dead)
+            if (inAir && m_state == PlayerState.Dead)
             {
                 yield break;
             }
 
             AnnounceCoin();
         }
-        while (_isCoinsSpawningAir);
-    }
-
-    /// <summary>One coin announcement every 0.1 s of real time while on a rail.</summary>
-    internal IEnumerator SpawnCoinsLocker()
-    {
-        if (!_collectCoinsByTricks)
-        {
-            yield break;
-        }
-
-        _isCoinsSpawningLocker = true;
-        do
-        {
-            yield return s_coinWait;
-            AnnounceCoin();
-        }
-        while (_isCoinsSpawningLocker);
+        while (inAir ? _isCoinsSpawningAir : _isCoinsSpawningLocker);
     }
 
     private void AnnounceCoin()

@@ -10,35 +10,9 @@ public static class PlayerInput
 {
     internal static PlayerInputDevice?[]? s_devises;
 
-    public static float AxisX
-    {
-        get
-        {
-            float sum = 0f;
-            PlayerInputDevice?[]? devices = s_devises;
-            for (int i = 0; devices is not null && i < devices.Length; i++)
-            {
-                sum += devices[i]?.AxisX ?? 0f;
-            }
+    public static float AxisX => SumOfAxis(vertical: false);
 
-            return Math.Clamp(sum, -1f, 1f);
-        }
-    }
-
-    public static float AxisY
-    {
-        get
-        {
-            float sum = 0f;
-            PlayerInputDevice?[]? devices = s_devises;
-            for (int i = 0; devices is not null && i < devices.Length; i++)
-            {
-                sum += devices[i]?.AxisY ?? 0f;
-            }
-
-            return Math.Clamp(sum, -1f, 1f);
-        }
-    }
+    public static float AxisY => SumOfAxis(vertical: true);
 
     public static bool IsJump => Any(static d => d.IsJump);
 
@@ -71,5 +45,20 @@ public static class PlayerInput
         }
 
         return false;
+    }
+
+    private static float SumOfAxis(bool vertical)
+    {
+        float sum = 0f;
+        PlayerInputDevice?[]? devices = s_devises;
+        for (int i = 0; devices is not null && i < devices.Length; i++)
+        {
+            if (devices[i] is { } device)
+            {
+                sum += vertical ? device.AxisY : device.AxisX;
+            }
+        }
+
+        return Math.Clamp(sum, -1f, 1f);
     }
 }
