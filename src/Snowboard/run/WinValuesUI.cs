@@ -1,10 +1,12 @@
+using System.Globalization;
 using Piste;
 
 namespace Snowboard;
 
 /// <summary>
 /// Fills the win panel's two lines as it opens: this run's distance and the stored best, read
-/// only (a win never changes the best); with no best stored yet it cheers the first finish.
+/// only (a win never changes the best). With no best stored yet it cheers the first finish, and
+/// counts the later ones (kept under "finishes"), so a second finish is not called the first.
 /// </summary>
 public sealed class WinValuesUI : Behaviour
 {
@@ -13,8 +15,18 @@ public sealed class WinValuesUI : Behaviour
 
     public const string FirstFinishText = "Your first finish!";
 
+    /// <summary>Store key of how many runs have reached the finish.</summary>
+    public const string FinishesKey = "finishes";
+
     protected override void OnEnable()
     {
+        int finishes = Prefs.GetInt(FinishesKey, 0);
+        if (finishes < int.MaxValue)
+        {
+            finishes++;
+            Prefs.SetInt(FinishesKey, finishes);
+        }
+
         if (_currentText is not null)
         {
             _currentText.Text = DistanceText.Metres(DistanceUI.GetCurrent());
@@ -22,7 +34,9 @@ public sealed class WinValuesUI : Behaviour
 
         if (_bestText is not null)
         {
-            _bestText.Text = Prefs.HasKey(DistanceUI.BestKey) ? DistanceText.Best(Prefs.GetInt(DistanceUI.BestKey)) : FirstFinishText;
+            _bestText.Text = Prefs.HasKey(DistanceUI.BestKey) ? DistanceText.Best(Prefs.GetInt(DistanceUI.BestKey))
+                : finishes <= 1 ? FirstFinishText
+                : finishes.ToString(CultureInfo.InvariantCulture) + " finishes";
         }
     }
 }

@@ -84,6 +84,22 @@ public sealed class RunScreensTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Only_the_first_finish_is_cheered_as_the_first()
+    {
+        string[] bestLines = [WinValuesUI.FirstFinishText, "2 finishes", "3 finishes"];
+        foreach (string expected in bestLines)
+        {
+            Load();
+            Ride(new Vector3(2f, 40f, 10f), 90f);
+            End("win");
+            _rig.Host.RunFrames(2);
+            Assert.Equal(expected, _screens.WinBest.Text);
+        }
+
+        Assert.False(_store.HasKey(DistanceUI.BestKey));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 12.9f, 12, "12m")]
     [InlineData(0f, 0f, -0.5f, 0, "0m")]
