@@ -106,6 +106,13 @@ public sealed class GhostRun : Behaviour
         {
             _bestCourse = course;
             _best = GhostFolder() is { } folder ? GhostFile.Load(GhostFile.PathFor(folder, course)) : null;
+
+            // File names fold some characters to "_", so two courses can share a file: only this course's own ride replays.
+            if (_best is not null && _best.Course != course)
+            {
+                Log.Warning($"Ghost: the stored ghost of \"{course}\" was ridden on another course; riding without a ghost");
+                _best = null;
+            }
         }
 
         _figure?.Dress(rider.ModelHandler?.m_playerModel);

@@ -80,6 +80,21 @@ public sealed class GhostRunTests : IDisposable
         Assert.Equal(1f, GhostFile.Load(path)!.FinishTime);
     }
 
+    [Fact]
+    public void A_ghost_of_another_course_in_this_courses_file_is_not_replayed()
+    {
+        var other = new GhostRecording("Another course") { FinishTime = 1f };
+        other.Samples.Add(default);
+        other.Samples.Add(default);
+        GhostFile.Save(GhostFile.PathFor(_folder, CourseScenes.TestSlope), other);
+
+        StartRun();
+        _host.RunFrames(2, 1f / 60f);
+
+        Assert.Null(GhostRun.Instance!.Best);
+        Assert.False(GhostRun.Instance.Figure!.IsShown);
+    }
+
     private PlayerController StartRun()
     {
         _host.LoadScene(CourseScenes.TestSlope);
