@@ -5,6 +5,13 @@ namespace Piste.Raylib;
 
 public sealed partial class RaylibRenderer
 {
+    /// <summary>
+    /// The post-processed scene is drawn at this fraction of the screen's width and height and
+    /// filtered up: software GL pays per pixel shaded, and 0.75 shades 56 % of the pixels for a
+    /// picture the grade and vignette soften anyway. The overlay stays sharp at full size.
+    /// </summary>
+    public const float PostSceneScale = 0.75f;
+
     private RlShader _post;
     private RenderTexture2D _postTarget;
     private int _postResolution;
@@ -30,9 +37,11 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    /// <summary>Renderer 1 draws the scene into a texture of the screen's size first.</summary>
-    private void BeginPostTarget(int width, int height, Color clear)
+    /// <summary>Renderer 1 draws the scene into a texture first, <see cref="PostSceneScale"/> of the screen's size.</summary>
+    private void BeginPostTarget(int screenWidth, int screenHeight, Color clear)
     {
+        int width = Math.Max(1, (int)(screenWidth * PostSceneScale));
+        int height = Math.Max(1, (int)(screenHeight * PostSceneScale));
         if (_postTarget.Id == 0 || _postTarget.Texture.Width != width || _postTarget.Texture.Height != height)
         {
             if (_postTarget.Id != 0)
@@ -42,6 +51,7 @@ public sealed partial class RaylibRenderer
 
             _postTarget = Raylib_cs.Raylib.LoadRenderTexture(width, height);
             Raylib_cs.Raylib.SetTextureWrap(_postTarget.Texture, TextureWrap.Clamp);
+            Raylib_cs.Raylib.SetTextureFilter(_postTarget.Texture, TextureFilter.Bilinear);
         }
 
         Raylib_cs.Raylib.BeginTextureMode(_postTarget);
