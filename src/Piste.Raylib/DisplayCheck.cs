@@ -8,6 +8,11 @@ namespace Piste.Raylib;
 /// </summary>
 public static partial class DisplayCheck
 {
+    // The probe's connection stays open for the life of the process. An X server with no clients
+    // left resets itself, and a fresh virtual screen whose only client was this probe refused the
+    // window while it reset (about one start in four under load): a crash in native code.
+    private static IntPtr s_probe;
+
     public static bool IsDisplayAvailable()
     {
         if (!OperatingSystem.IsLinux())
@@ -15,16 +20,15 @@ public static partial class DisplayCheck
             return true;
         }
 
+        if (s_probe != IntPtr.Zero)
+        {
+            return true;
+        }
+
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            s_probe = XOpenDisplay(IntPtr.Zero);
+            return s_probe != IntPtr.Zero;
         }
         catch (DllNotFoundException)
         {
@@ -38,7 +42,4 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
