@@ -246,7 +246,8 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>Choosing a board, Escape goes back to the characters instead of pausing.</summary>
     private static bool EscapeGoesBackOnSelection() =>
-        FindFirstObjectByType<SelectButton>() is { _isCharacterSelected: true } && !Input.GetGamepadButtonDown(GamepadButton.Start);
+        FindFirstObjectByType<SelectButton>() is { } select && (select._isCharacterSelected || select.WentBackThisFrame)
+        && !Input.GetGamepadButtonDown(GamepadButton.Start);
 
     private void KeepSettingsAfterSceneLoad()
     {

@@ -18,9 +18,13 @@ public sealed class SelectButton : Behaviour
     public bool _isCharacterSelected;
 
     private bool _isLoading;
+    private int _wentBackOnFrame = -1;
 
     /// <summary>The course has been asked for; later presses do nothing.</summary>
     public bool IsLoading => _isLoading;
+
+    /// <summary>Went back in this very frame: the key that did it is spent, whoever reads it after.</summary>
+    public bool WentBackThisFrame => _wentBackOnFrame == Time.FrameCount;
 
     protected override void Start() => GetComponent<UIButton>()?.AddClickListener(Press);
 
@@ -55,6 +59,7 @@ public sealed class SelectButton : Behaviour
         }
 
         _isCharacterSelected = false;
+        _wentBackOnFrame = Time.FrameCount;
         _snowboards?.SetActive(false);
         _characters?.SetActive(true);
     }

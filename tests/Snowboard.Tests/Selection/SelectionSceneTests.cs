@@ -93,6 +93,22 @@ public sealed class SelectionSceneTests : IDisposable
         Assert.Equal(2, Prefs.GetInt("snowboard", -1));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_on_the_boards_goes_back_to_the_characters_without_pausing(bool menuFirst)
+    {
+        PauseMenu? menu = menuFirst ? PauseMenu.Install() : null;
+        Open();
+        menu ??= PauseMenu.Install();
+        Key(Piste.Key.Enter);
+        Assert.True(Boards.IsActiveAndEnabled);
+
+        Key(Piste.Key.Escape);
+        Assert.True(Characters.IsActiveAndEnabled);
+        Assert.False(menu.IsOpen);
+    }
+
     [Fact]
     public void While_the_pause_menu_is_open_the_keys_are_its_own()
     {
