@@ -31,6 +31,7 @@ public sealed partial class RaylibRenderer
     private ViewFrustum _frustum;
     private FrameLighting _lighting;
     private Vector3 _cameraPosition;
+    private float _fogHiddenDistance = float.PositiveInfinity;
 
     private void DrawScene(Camera camera, RenderSettings settings, int width, int height)
     {
@@ -68,6 +69,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(CullFront);
 
         _lighting = FrameLighting.From(settings, _world.MainLight, position);
+        _fogHiddenDistance = FogHiddenDistance(_lighting.FogDensity);
 
         _blended.Clear();
         DrawRenderers();
@@ -91,6 +93,15 @@ public sealed partial class RaylibRenderer
             Raylib_cs.Raylib.EndTextureMode();
         }
     }
+
+    /// <summary>
+    /// Where the fog (exp(−(d·density)²)) leaves less than 2 % of an object's own colour: beyond it a
+    /// small prop cannot be told from the fog, so it is not drawn. Without fog, nothing is dropped.
+    /// </summary>
+    public static float FogHiddenDistance(float density) =>
+        density > 0f ? MathF.Sqrt(-MathF.Log(FogHiddenShare)) / density : float.PositiveInfinity;
+
+    private const float FogHiddenShare = 0.02f;
 
     private static MeshProgram CreateProgram(int flags)
     {
@@ -143,9 +154,15 @@ public sealed partial class RaylibRenderer
                 continue;
             }
 
-            // Small meshes shared by many renderers (coins, posts, trees) go in one instanced draw.
+            // Small meshes shared by many renderers (coins, posts, trees) go in one instanced draw;
+            // those the fog has all but swallowed are not worth their vertices.
             if (mesh.GridColumns == 0 && mesh.VertexCount <= BatchableVertices)
             {
+                if (bounds.DistanceTo(_cameraPosition) > _fogHiddenDistance)
+                {
+                    continue;
+                }
+
                 Batch(mesh, material).Matrices.Add(world);
                 continue;
             }
