@@ -12,6 +12,12 @@ public sealed class TestSlopeKeys : Behaviour
 
     protected override void Update()
     {
+        // A key the open pause menu holds must not restart or flip behind it.
+        if (PauseMenu.Instance is { HeldTheKeysThisFrame: true })
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.R))
         {
             SceneManager.ReloadActiveScene();

@@ -90,6 +90,22 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_course_keys_wait_while_the_menu_is_open()
+    {
+        new GameObject("Course Keys").AddComponent<TestSlopeKeys>();
+        Tap(Key.Escape);
+        Tap(Key.R);
+        _host.RunFrame();
+        Assert.Equal(1, _courseBuilds);
+        Assert.True(Menu.IsOpen);
+
+        Tap(Key.Escape);
+        Tap(Key.R);
+        _host.RunFrame();
+        Assert.Equal(2, _courseBuilds);
+    }
+
+    [Fact]
     public void A_click_beside_the_card_reaches_nothing_below_it()
     {
         var below = new GameObject("Below").AddComponent<UIButton>();
