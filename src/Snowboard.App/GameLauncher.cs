@@ -123,11 +123,7 @@ internal static class GameLauncher
                     Screenshot = result.Screenshot,
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
                 };
-                rider.Fill(summary);
-                course.Fill(summary);
-                coins.Fill(summary);
-                FillRounds(summary, rounds);
-                FillServices(summary);
+                FillGame(summary, rider, course, coins, rounds);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -190,11 +186,7 @@ internal static class GameLauncher
             SimulatedSeconds = Math.Round(host.Time.GameTime, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
         };
-        rider.Fill(summary);
-        course.Fill(summary);
-        coins.Fill(summary);
-        FillRounds(summary, rounds);
-        FillServices(summary);
+        FillGame(summary, rider, course, coins, rounds);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
     }
@@ -235,6 +227,16 @@ internal static class GameLauncher
     /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
     private static RoundRecorder? AttachRounds(AppOptions options) =>
         options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0) : null;
+
+    /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
+    private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
+    {
+        rider.Fill(summary);
+        course.Fill(summary);
+        coins.Fill(summary);
+        FillRounds(summary, rounds);
+        FillServices(summary);
+    }
 
     private static void FillRounds(RunSummary summary, RoundRecorder? rounds)
     {

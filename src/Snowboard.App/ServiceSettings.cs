@@ -9,12 +9,15 @@ namespace Snowboard.App;
 /// </summary>
 internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
     public const string ServicesVariable = "SNOWBOARD_SERVICES";
     public const string KeyVariable = "SNOWBOARD_ATTRIBUTION_KEY";
 
     private const string ServicesProperty = "services";
-    private const string KeyProperty = "attributionApiKey";
+    private const string KeyProperty = SettingsFile.AttributionKeyProperty;
+
+    // The same leniency as the player's settings reader, so a hand edit it accepts keeps the key too.
+    private static readonly JsonDocumentOptions s_read = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Reads the settings; every problem is one line on <paramref name="warnings"/> and falls back to the default.</summary>
     public static ServiceSettings Load(string dataFolder, Func<string, string?> environment, TextWriter warnings)
@@ -68,7 +71,7 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
+            document = JsonDocument.Parse(File.ReadAllText(path), s_read);
         }
         catch (JsonException exception)
         {

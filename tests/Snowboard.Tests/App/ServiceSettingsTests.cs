@@ -17,6 +17,7 @@ public sealed class ServiceSettingsTests : IDisposable
         // settings file, SNOWBOARD_SERVICES, SNOWBOARD_ATTRIBUTION_KEY, enabled, key, warning part
         { null, null, null, true, null, null },
         { $"{{\"attributionApiKey\":\"{FileKey}\"}}", null, null, true, FileKey, null },
+        { $"{{ // the deployment's key\n \"attributionApiKey\":\"{FileKey}\", }}", null, null, true, FileKey, null },
         { $"{{\"attributionApiKey\":\"{FileKey}\"}}", null, EnvKey, true, EnvKey, null },
         { "{\"services\":false}", null, null, false, null, null },
         { "{\"services\":false}", "on", null, true, null, null },
