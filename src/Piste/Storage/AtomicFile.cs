@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Piste;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace Piste;
 /// </summary>
 public static class AtomicFile
 {
-    private const int ReadOnlyDirectory = 0x10000; // O_RDONLY | O_DIRECTORY on Linux
-
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; throws the usual IO exceptions when it cannot.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
@@ -34,25 +30,7 @@ public static class AtomicFile
             throw;
         }
 
-        SyncFolder(folder);
-    }
-
-    /// <summary>Flushes a folder's entries (renames, new files) to disk; does nothing where folders cannot be opened.</summary>
-    public static void SyncFolder(string folder)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        int fd = Open(folder, ReadOnlyDirectory);
-        if (fd < 0)
-        {
-            return;
-        }
-
-        _ = FSync(fd);
-        _ = Close(fd);
+        FolderSync.Flush(folder);
     }
 
     private static void TryDelete(string path)
@@ -66,13 +44,4 @@ public static class AtomicFile
             // A stale temporary file is harmless; the next write replaces it.
         }
     }
-
-    [DllImport("libc", EntryPoint = "open")]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync")]
-    private static extern int FSync(int fd);
-
-    [DllImport("libc", EntryPoint = "close")]
-    private static extern int Close(int fd);
 }
