@@ -14,6 +14,7 @@ public sealed partial class CourseBuilder
     private readonly Scene _scene;
     private readonly CourseSurface _surface;
     private readonly SceneryBatch _scenery;
+    private readonly DangerEdge _dangerEdges;
 
     // Trees go in their own batch under one object, so that the trees switch can hide them.
     private readonly SceneryBatch _treeScenery;
@@ -28,6 +29,7 @@ public sealed partial class CourseBuilder
         _surface = course.Surface;
         _scenery = new SceneryBatch(course.Surface.Length);
         _treeScenery = new SceneryBatch(course.Surface.Length);
+        _dangerEdges = new DangerEdge(course.Surface);
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
@@ -63,8 +65,18 @@ public sealed partial class CourseBuilder
         IReadOnlyList<CourseElement> elements = _course.File.elements;
         for (int i = 0; i < elements.Count; i++)
         {
+            if (elements[i] is KickerElement kicker)
+            {
+                _dangerEdges.KeepLaneOpen(kicker);
+            }
+        }
+
+        for (int i = 0; i < elements.Count; i++)
+        {
             AddElement(elements[i]);
         }
+
+        AddDangerEdges();
 
         _scenery.Flush(_scene);
         _treeScenery.Flush(_scene, _trees.Transform);
@@ -98,7 +110,7 @@ public sealed partial class CourseBuilder
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;
-            case LoseZoneElement lose: Record(Zone(lose, "Lose Zone").AddComponent<LoseTrigger>()); break;
+            case LoseZoneElement lose: AddLoseZone(lose); break;
             case JumpZoneElement jump: Record(Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>()); break;
             case FlipZoneElement flip: AddFlipZone(flip); break;
             case GrabZoneElement grab: Record(Zone(grab, "Grab Zone").AddComponent<GrabTrigger>()); break;
