@@ -56,7 +56,7 @@ public static class CourseScenes
         CourseReadResult load = Load(sceneName);
         if (load.Course is { } course)
         {
-            SeasonCourse? ofSeason = Snowboard.Season.Find(sceneName);
+            SeasonCourse? ofSeason = Snowboard.Seasons.Season.Find(sceneName);
             scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds: ofSeason is not null, ofSeason));
         }
     }
