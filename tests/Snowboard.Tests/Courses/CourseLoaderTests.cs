@@ -35,7 +35,7 @@ public sealed class CourseLoaderTests
     [Fact]
     public void A_sound_file_loads_with_its_defaults_and_its_line_bends()
     {
-        CourseLoad load = CourseLoader.Parse(Sound, File);
+        CourseReadResult load = CourseLoader.Parse(Sound, File);
 
         Assert.Empty(load.Problems);
         LoadedCourse course = load.Course!;
@@ -82,7 +82,7 @@ public sealed class CourseLoaderTests
     public void Each_broken_file_gives_its_one_line_naming_the_file_the_path_and_what_is_wrong(string from, string to, string expected)
     {
         Assert.Contains(from, Sound);
-        CourseLoad load = CourseLoader.Parse(Sound.Replace(from, to, StringComparison.Ordinal), File);
+        CourseReadResult load = CourseLoader.Parse(Sound.Replace(from, to, StringComparison.Ordinal), File);
 
         Assert.Null(load.Course);
         Assert.StartsWith($"{File}: {expected}", Assert.Single(load.Problems));
@@ -95,7 +95,7 @@ public sealed class CourseLoaderTests
         string name = string.Concat(Enumerable.Repeat("\U0001F3C2", 31));
         string json = Sound.Replace("\"name\": \"Small\",", $"\"name\": \"{name}\", \"notes\": \"steep after the bend\",", StringComparison.Ordinal);
 
-        CourseLoad load = CourseLoader.Parse(json, File);
+        CourseReadResult load = CourseLoader.Parse(json, File);
 
         Assert.Empty(load.Problems);
         Assert.Equal("steep after the bend", load.Course!.File.notes);

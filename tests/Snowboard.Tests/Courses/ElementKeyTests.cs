@@ -78,7 +78,7 @@ public sealed class ElementKeyTests : IDisposable
         (string plain, Dictionary<string, string> changes) = s_kinds[kind];
         if (schema.Unread.TryGetValue(key, out string? reason))
         {
-            CourseLoad refused = CourseLoader.Parse(Course(kind, $"{plain}, \"{key}\": 1"), "keys.json");
+            CourseReadResult refused = CourseLoader.Parse(Course(kind, $"{plain}, \"{key}\": 1"), "keys.json");
             Assert.Equal([$"keys.json: $.elements[0].{key} = 1: is not read: {reason}"], refused.Problems);
             return;
         }
@@ -103,7 +103,7 @@ public sealed class ElementKeyTests : IDisposable
 
     private List<string> Build(string kind, string keys)
     {
-        CourseLoad load = CourseLoader.Parse(Course(kind, keys), "keys.json");
+        CourseReadResult load = CourseLoader.Parse(Course(kind, keys), "keys.json");
         LoadedCourse course = load.Course ?? throw new InvalidOperationException(string.Join("\n", load.Problems));
 
         // The captions are only shown where a round waits for the tap to play.
