@@ -32,11 +32,12 @@ public sealed partial class CourseBuilder
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
     /// <param name="playedInRounds">A course the player plays: follow camera, tap to play, run screens and services; otherwise the run starts at once behind the chase camera.</param>
-    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false)
+    /// <param name="season">The course's place in the season, with its goals; null for a course outside it.</param>
+    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false, SeasonCourse? season = null)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(scene);
-        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds };
+        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds, _season = season };
         builder.BuildAll();
         return builder._rider;
     }
