@@ -62,7 +62,14 @@ internal static class AppCommand
             return ExitUsage;
         }
 
-        // The root has no action of its own, so an action here is --help or --version.
+        // The library would print the version of whichever program hosts this code; say the game's own.
+        if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version && parsed.GetResult(version) is not null)
+        {
+            output.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
+
+        // The root has no action of its own, so an action here is --help.
         if (parsed.Action is not null)
         {
             return parsed.Invoke(invocation);
