@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>
 /// Shows how far down the course the rider has come, in whole metres along z from where it stood

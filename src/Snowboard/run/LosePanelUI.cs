@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>The lose screen: on opening it brings the best distance up to date, shows both values and pops in.</summary>
 public sealed class LosePanelUI : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>
 /// Fills the win panel's two lines as it opens: this run's distance and the stored best, read

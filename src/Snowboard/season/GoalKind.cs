@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>What a course's third goal asks for, beside the finish and the coins.</summary>
 public enum GoalKind

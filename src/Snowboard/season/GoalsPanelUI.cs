@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// The row of three medals on an end panel: gold for a goal met in this run, a paler gold for one

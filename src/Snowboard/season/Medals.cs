@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// The three goals of a course as bits of one stored integer: each met goal sets its bit for good.

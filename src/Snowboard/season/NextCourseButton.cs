@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// NEXT on the win panel: loads the next course of the season (the scene after this one in build

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// Keeps the three goals of one run of a season course: the coins and tricks of this run count from

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// The season: its courses in the order they are played, and what the store holds about each

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// One course of the season, as the game plays it: its scene, the name shown on the map and its

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Seasons;
 
 /// <summary>
 /// Names the tricks of each air and rail as the rider lands them, with the trick coins they earned,

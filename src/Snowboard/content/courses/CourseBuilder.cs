@@ -44,7 +44,7 @@ public sealed partial class CourseBuilder
 
     private void BuildAll()
     {
-        DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
+        DirectionalLight sun = EnvironmentDressing.AddSkyAndLight(_scene);
         _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
         GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
@@ -58,7 +58,7 @@ public sealed partial class CourseBuilder
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
         _rider._collectCoinsByTricks = start.trickCoins;
         Camera camera = _playedInRounds ? FollowCameraRig.Build(_rider).GetComponent<Camera>()! : AddChaseCamera(_rider);
-        TestSlopeControls.Add(_rider, hintAtBottom: _playedInRounds);
+        RiderControls.Add(_rider, hintAtBottom: _playedInRounds);
         _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;

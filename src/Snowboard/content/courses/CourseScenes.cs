@@ -46,17 +46,17 @@ public static class CourseScenes
         return courses;
     }
 
-    private static readonly Dictionary<string, CourseLoad> s_loads = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, CourseReadResult> s_loads = new(StringComparer.Ordinal);
     private static readonly object s_lock = new();
 
     /// <summary>Registers the shipped course <paramref name="sceneName"/>, if its file is sound.</summary>
     public static void Register(SceneRegistry scenes, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        CourseLoad load = Load(sceneName);
+        CourseReadResult load = Load(sceneName);
         if (load.Course is { } course)
         {
-            SeasonCourse? ofSeason = Snowboard.Season.Find(sceneName);
+            SeasonCourse? ofSeason = Snowboard.Seasons.Season.Find(sceneName);
             scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds: ofSeason is not null, ofSeason));
         }
     }
@@ -70,16 +70,16 @@ public static class CourseScenes
     }
 
     /// <summary>The shipped course of <paramref name="sceneName"/>, read once.</summary>
-    public static CourseLoad Load(string sceneName)
+    public static CourseReadResult Load(string sceneName)
     {
         if (!Files.TryGetValue(sceneName, out string? file))
         {
-            return new CourseLoad(null, [$"no course is called '{sceneName}'"]);
+            return new CourseReadResult(null, [$"no course is called '{sceneName}'"]);
         }
 
         lock (s_lock)
         {
-            if (!s_loads.TryGetValue(sceneName, out CourseLoad? load))
+            if (!s_loads.TryGetValue(sceneName, out CourseReadResult? load))
             {
                 load = CourseLoader.LoadShipped(file);
                 s_loads[sceneName] = load;

@@ -4,10 +4,10 @@ using Piste;
 namespace Snowboard.Content;
 
 /// <summary>
-/// The test course's controls: an on-screen joystick at the bottom left, a swipe area over the
+/// Every course's controls: an on-screen joystick at the bottom left, a swipe area over the
 /// rest of the screen, the keyboard, a hint line, and keys for a restart and the two flips.
 /// </summary>
-public static class TestSlopeControls
+public static class RiderControls
 {
     public const string Hint =
         "A/D or the stick: carve   S: brake   Space or swipe up: jump   V: grab   F / G: flip   R: restart";

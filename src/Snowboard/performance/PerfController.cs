@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Performance;
 
 /// <summary>
 /// Sets the frame rate and sizes the render texture when the scene starts, and offers three

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>A few banks of cloud, each a stack of flat layers drawn as one instanced draw of the cloud shader.</summary>
 internal sealed class DemoClouds : Behaviour

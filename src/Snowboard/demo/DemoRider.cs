@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>A stand-in rider that carves down the demo slope, steered by the joystick or the arrow keys.</summary>
 internal sealed class DemoRider : Behaviour

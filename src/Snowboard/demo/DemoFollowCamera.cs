@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>Keeps the camera behind and above the demo rider, smoothed, late in the frame.</summary>
 internal sealed class DemoFollowCamera : Behaviour

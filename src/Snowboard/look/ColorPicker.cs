@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>
 /// A row of colour swatches for one part of the look. A click on a swatch stores the pick, rings the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>Turns its object about world up at a steady rate (the demo's coins).</summary>
 internal sealed class DemoSpinner : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Performance;
 
 /// <summary>Asks for 60 frames a second without vertical sync when it starts; placed after the components that ask for 45, it decides the rate.</summary>
 public sealed class FPS : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>The demo's heads-up display: distance, coins picked up along the way, and the speed slider.</summary>
 internal sealed class DemoHud : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Performance;
 
 /// <summary>
 /// Keys for the quality switches, beside the settings menu's: P post-processing, T trees, H fog

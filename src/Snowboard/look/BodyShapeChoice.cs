@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>
 /// The body shape picked with the sliders, kept in the store as whole weights 0..100 under

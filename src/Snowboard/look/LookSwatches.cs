@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>
 /// The skin tones and hair colours a player can pick, their textures, and the picked look in the

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>Gives the renderer on its object the body shape stored from the selection screen, when it starts.</summary>
 public sealed class StoredBodyShape : Behaviour

@@ -3,15 +3,15 @@ using Snowboard.Content;
 
 namespace Snowboard.Tests.Rider;
 
-/// <summary>The test course's own keys: restart, and the flips while airborne.</summary>
-public sealed class TestSlopeControlsTests : IDisposable
+/// <summary>The course keys: restart, and the flips while airborne.</summary>
+public sealed class RiderControlsTests : IDisposable
 {
     private static float StartZ => CourseScenes.Course(CourseScenes.TestSlope).File.start.z;
 
     private readonly TestSlopeRun _run = new();
     private readonly ScriptedInput _keys = new();
 
-    public TestSlopeControlsTests()
+    public RiderControlsTests()
     {
         _run.Host.Engine.GetModule<InputModule>().Source = _keys;
     }

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>Two sliders shape the body: slider 1 drives blend shape 0 and slider 2 blend shape 1, 0..1 as weight 0..100.</summary>
 public sealed class test_BlendShape : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>
 /// Starts the two body sliders at the stored shape and stores where they are when the screen

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Performance;
 
 /// <summary>Shows the current frame rate (1 / frame time, truncated) in a text label.</summary>
 public sealed class FPSCounter : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>Shows one pose on every figure of the Riders scene; Space moves on to the next.</summary>
 public sealed class RidersShowcase : Behaviour

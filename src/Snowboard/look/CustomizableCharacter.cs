@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Look;
 
 /// <summary>
 /// Puts picked skin and hair textures on a character's materials. While enabled it listens to the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>Snowy pines along both edges of the slope, drawn as one instanced mesh every frame.</summary>
 internal sealed class DemoForest : Behaviour

@@ -1,7 +1,7 @@
 using Piste;
 using Snowboard.Content;
 
-namespace Snowboard.App;
+namespace Snowboard.Diagnostics;
 
 /// <summary>
 /// Measures what each effect costs in one run: it switches the effects between phases (all on,
@@ -9,7 +9,7 @@ namespace Snowboard.App;
 /// falls on every phase alike, and reports the median frame time of each. The frame rate is left
 /// unpaced while it runs, so a frame's time is its work.
 /// </summary>
-internal sealed class EffectsProbe : Behaviour
+public sealed class EffectsProbe : Behaviour
 {
     private const int BlockFrames = 24;
     private const int SettleFrames = 4;
