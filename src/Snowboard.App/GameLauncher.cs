@@ -216,7 +216,7 @@ internal static class GameLauncher
 
     /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
     private static RoundRecorder? AttachRounds(AppOptions options) =>
-        options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0) : null;
+        options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0, options.AutopilotBuys) : null;
 
     /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
     private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
