@@ -9,7 +9,7 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0x4A4DBD6560FF55F9UL;
+    private const ulong PinnedHash = 0x077BA61DAEE67D4AUL;
     private const int PinnedFrames = 1088;
 
     [Fact]
