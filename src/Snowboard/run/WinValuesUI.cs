@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>
 /// Fills the win panel's two lines as it opens: this run's distance and the best, which a finish
@@ -11,6 +11,9 @@ public sealed class WinValuesUI : Behaviour
 {
     public UILabel? _currentText;
     public UILabel? _bestText;
+
+    /// <summary>Where this course's best is kept: "best" for the game's first course.</summary>
+    public string _bestKey = DistanceUI.BestKey;
 
     /// <summary>Store key of how many runs have reached the finish.</summary>
     public const string FinishesKey = "finishes";
@@ -23,7 +26,7 @@ public sealed class WinValuesUI : Behaviour
             Prefs.SetInt(FinishesKey, finishes + 1);
         }
 
-        string best = DistanceText.Best(DistanceUI.GetBest());
+        string best = DistanceText.Best(DistanceUI.GetBest(_bestKey));
         if (_currentText is not null)
         {
             _currentText.Text = DistanceText.Metres(DistanceUI.GetCurrent());

@@ -1,11 +1,11 @@
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>The board carousel: boards 1 metre apart; when it starts it sets its own arrows.</summary>
 public sealed class SnowboardSelector : SelectionCarousel
 {
     public int _snowboardsCount;
 
-    protected override string StoreKey => "snowboard";
+    public override string StoreKey => "snowboard";
 
     protected override int ItemCount => _snowboardsCount;
 

@@ -10,18 +10,18 @@ public static class CourseLoader
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "courses");
 
     /// <summary>Reads the course at <paramref name="path"/>; the problem lines name it as <paramref name="shownAs"/> (the path if not given).</summary>
-    public static CourseLoad Load(string path, string? shownAs = null)
+    public static CourseReadResult Load(string path, string? shownAs = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         string name = shownAs ?? path;
         if (Directory.Exists(path))
         {
-            return new CourseLoad(null, [$"{name}: is a folder, not a course file"]);
+            return new CourseReadResult(null, [$"{name}: is a folder, not a course file"]);
         }
 
         if (!File.Exists(path))
         {
-            return new CourseLoad(null, [$"{name}: no such file"]);
+            return new CourseReadResult(null, [$"{name}: no such file"]);
         }
 
         string text;
@@ -30,37 +30,67 @@ public static class CourseLoader
             long size = new FileInfo(path).Length;
             if (size > DataReader.MaxFileBytes)
             {
-                return new CourseLoad(null, [$"{name}: is {size} bytes; a course file may be at most {DataReader.MaxFileBytes}"]);
+                return new CourseReadResult(null, [$"{name}: is {size} bytes; a course file may be at most {DataReader.MaxFileBytes}"]);
             }
 
             text = File.ReadAllText(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return new CourseLoad(null, [$"{name}: cannot read: {exception.Message}"]);
+            return new CourseReadResult(null, [$"{name}: cannot read: {exception.Message}"]);
         }
 
         return Parse(text, name);
     }
 
     /// <summary>Checks course JSON text; <paramref name="shownAs"/> names it in the problem lines.</summary>
-    public static CourseLoad Parse(string json, string shownAs)
+    public static CourseReadResult Parse(string json, string shownAs)
     {
+        if (NotPlainJson(json) is { } line)
+        {
+            return new CourseReadResult(null, [$"{shownAs}: line {line}: a comment or a trailing comma; course files are plain JSON, so that editors and schema validators read them (write remarks in \"notes\")"]);
+        }
+
         // A newer format may hold keys this game has never heard of; saying so is the one useful line.
         if (NewerVersion(json) is { } version)
         {
-            return new CourseLoad(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]);
+            return new CourseReadResult(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]) { SchemaProblems = 1 };
         }
 
         DataResult<CourseFile> result = DataReader.Read<CourseFile>(json, shownAs);
-        return result.Value is { } file ? new CourseLoad(new LoadedCourse(file, shownAs), []) : new CourseLoad(null, result.Problems);
+        return result.Value is { } file
+            ? new CourseReadResult(new LoadedCourse(file, shownAs), [])
+            : new CourseReadResult(null, result.Problems) { SchemaProblems = result.SchemaProblemCount };
+    }
+
+    /// <summary>The line of the first comment or trailing comma, when the text is JSON only with them allowed.</summary>
+    private static long? NotPlainJson(string json)
+    {
+        try
+        {
+            using var strict = JsonDocument.Parse(json);
+            return null;
+        }
+        catch (JsonException strictProblem)
+        {
+            try
+            {
+                using var lenient = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                return (strictProblem.LineNumber ?? 0) + 1;
+            }
+            catch (JsonException)
+            {
+                // Not JSON either way: the reader says what is wrong with the text.
+                return null;
+            }
+        }
     }
 
     private static long? NewerVersion(string json)
     {
         try
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(json);
             return document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("version", out JsonElement version)
                 && version.ValueKind == JsonValueKind.Number
@@ -77,6 +107,6 @@ public static class CourseLoader
     }
 
     /// <summary>A shipped course by its file name ("gameday.json"); problem lines name it "courses/NAME".</summary>
-    public static CourseLoad LoadShipped(string fileName) =>
+    public static CourseReadResult LoadShipped(string fileName) =>
         Load(Path.Combine(Folder, fileName), $"courses/{fileName}");
 }
