@@ -22,11 +22,15 @@ public sealed partial class CourseBuilder
             return new Vector3(x, _surface.HeightAt(x, z) + above, z);
         }
 
-        Mesh look = KickerShape.Build(Corner, kicker.width, kicker.length, kicker.lip, out Vector3[] vertices, out int[] indices);
+        KickerParts built = _course.Built.Get(Key("kicker", kicker), () =>
+        {
+            Mesh look = KickerShape.Build(Corner, kicker.width, kicker.length, kicker.lip, out Vector3[] vertices, out int[] indices);
+            return new KickerParts(look, vertices, indices);
+        });
         var wedge = new GameObject(Named("Kicker", kicker), _scene) { Layer = Layers.Terrain, Tag = Tags.Ground };
-        wedge.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        wedge.AddComponent<MeshCollider>().SetMesh(built.Vertices, built.Indices);
         var renderer = wedge.AddComponent<MeshRenderer>();
-        renderer.Mesh = look;
+        renderer.Mesh = built.Look;
         renderer.Material = Palette.Lit("Kicker", Color.White);
 
         if (kicker.jump)
@@ -59,7 +63,7 @@ public sealed partial class CourseBuilder
         var box = rail.AddComponent<BoxCollider>();
         box.Size = new Vector3(railWidth, railHeight, length);
         box.Material = new PhysicsMaterial { Friction = 0f };
-        AddRailLook(Named("Rail Look", element), start, end);
+        AddRailLook(Named("Rail Look", element), Key("rail", element), start, end);
 
         var locker = rail.AddComponent<PlayerMovementLocker>();
         int count = element.LockPointCount;
@@ -76,14 +80,14 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>The rail's bar on its posts and its shadow on the snow; <paramref name="start"/> and <paramref name="end"/> are the top of the bar.</summary>
-    private void AddRailLook(string name, Vector3 start, Vector3 end)
+    private void AddRailLook(string name, string key, Vector3 start, Vector3 end)
     {
         var look = new GameObject(name, _scene).AddComponent<MeshRenderer>();
-        look.Mesh = RailShape.Build(start, end, _surface.HeightAt);
+        look.Mesh = _course.Built.Get(key, () => RailShape.Build(start, end, _surface.HeightAt));
         look.Material = Palette.Lit("Rail", Color.White);
 
         var shadow = new GameObject(name + " Shadow", _scene).AddComponent<MeshRenderer>();
-        shadow.Mesh = RailShape.Shadow(start, end, _surface.HeightAt);
+        shadow.Mesh = _course.Built.Get(key + " shadow", () => RailShape.Shadow(start, end, _surface.HeightAt));
         shadow.Material = new Material(Shader.Unlit) { Name = "Rail Shadow", BlendMode = BlendMode.Transparent };
     }
 
@@ -147,4 +151,7 @@ public sealed partial class CourseBuilder
             net.AddComponent<BoxCollider>().Size = new Vector3(1f, 400f + _surface.Profile.HeightAt(0f) - _surface.Profile.HeightAt(length), length);
         }
     }
+
+    /// <summary>A kicker's look and its collider's surface, kept for the course's next load.</summary>
+    private sealed record KickerParts(Mesh Look, Vector3[] Vertices, int[] Indices);
 }

@@ -36,18 +36,40 @@ public sealed partial class CourseBuilder
     private void AddLoseZone(LoseZoneElement element)
     {
         Record(Zone(element, "Lose Zone").AddComponent<LoseTrigger>());
-        _dangerEdges.Add(element);
     }
 
+    /// <summary>The warning edges of every lose zone, in one mesh; kickers keep their lanes open.</summary>
     private void AddDangerEdges()
     {
-        if (_dangerEdges.IsEmpty)
+        Mesh edges = _course.Built.Get("danger edges", () =>
+        {
+            var danger = new DangerEdge(_surface);
+            IReadOnlyList<CourseElement> elements = _course.File.elements;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is KickerElement kicker)
+                {
+                    danger.KeepLaneOpen(kicker);
+                }
+            }
+
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is LoseZoneElement zone)
+                {
+                    danger.Add(zone);
+                }
+            }
+
+            return danger.ToMesh();
+        });
+        if (edges.VertexCount == 0)
         {
             return;
         }
 
         var renderer = new GameObject("Danger Edges", _scene).AddComponent<MeshRenderer>();
-        renderer.Mesh = _dangerEdges.ToMesh();
+        renderer.Mesh = edges;
         renderer.Material = Palette.Lit("Danger Edges", Color.White);
     }
 
@@ -73,7 +95,7 @@ public sealed partial class CourseBuilder
         float span = MathF.Min(width, _course.File.terrain.floor * 2f + 4f);
         if (element.banner)
         {
-            AddBanner(place, span);
+            AddBanner(place, span, Key("finish arch", element));
         }
 
         var effects = new List<ParticleSystem>(element.effects);
@@ -86,10 +108,10 @@ public sealed partial class CourseBuilder
         finish._paticles = effects;
     }
 
-    private void AddBanner(Vector3 place, float span)
+    private void AddBanner(Vector3 place, float span, string key)
     {
         var renderer = new GameObject("Finish Banner", _scene).AddComponent<MeshRenderer>();
-        renderer.Mesh = FinishArch.Build(place, span, _surface.HeightAt);
+        renderer.Mesh = _course.Built.Get(key, () => FinishArch.Build(place, span, _surface.HeightAt));
         renderer.Material = Palette.Lit("Finish Banner", Color.White);
     }
 

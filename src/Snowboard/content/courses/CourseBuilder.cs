@@ -14,7 +14,6 @@ public sealed partial class CourseBuilder
     private readonly Scene _scene;
     private readonly CourseSurface _surface;
     private readonly SceneryBatch _scenery;
-    private readonly DangerEdge _dangerEdges;
 
     // Trees go in their own batch under one object, so that the trees switch can hide them.
     private readonly SceneryBatch _treeScenery;
@@ -27,9 +26,8 @@ public sealed partial class CourseBuilder
         _course = course;
         _scene = scene;
         _surface = course.Surface;
-        _scenery = new SceneryBatch(course.Surface.Length);
-        _treeScenery = new SceneryBatch(course.Surface.Length);
-        _dangerEdges = new DangerEdge(course.Surface);
+        _scenery = new SceneryBatch(course.Surface.Length, course.Built, "scenery");
+        _treeScenery = new SceneryBatch(course.Surface.Length, course.Built, "tree scenery");
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
@@ -49,7 +47,7 @@ public sealed partial class CourseBuilder
         DirectionalLight sun = EnvironmentDressing.AddSkyAndLight(_scene);
         _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
-        GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
+        GameObject snow = CourseTerrain.Create("Terrain", _course.Built.Get("snow", () => CourseTerrain.Build("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt)));
         if (terrain.edgeWalls)
         {
             AddEdgeWalls();
@@ -64,14 +62,6 @@ public sealed partial class CourseBuilder
         _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;
-        for (int i = 0; i < elements.Count; i++)
-        {
-            if (elements[i] is KickerElement kicker)
-            {
-                _dangerEdges.KeepLaneOpen(kicker);
-            }
-        }
-
         for (int i = 0; i < elements.Count; i++)
         {
             AddElement(elements[i]);
@@ -139,6 +129,21 @@ public sealed partial class CourseBuilder
     {
         _record.Add(trigger);
         return trigger;
+    }
+
+    /// <summary>The key under which the build cache keeps a part made for <paramref name="element"/>.</summary>
+    private string Key(string part, CourseElement element)
+    {
+        IReadOnlyList<CourseElement> elements = _course.File.elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (ReferenceEquals(elements[i], element))
+            {
+                return $"{part} {i}";
+            }
+        }
+
+        throw new InvalidOperationException($"The {element.GetType().Name} is not one of the course's elements.");
     }
 
     private static string Named(string kind, CourseElement element) => element.id is { } id ? $"{kind} {id}" : kind;

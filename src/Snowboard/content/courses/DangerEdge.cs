@@ -43,9 +43,6 @@ internal sealed class DangerEdge
         _surface = surface;
     }
 
-    /// <summary>True when nothing has been drawn.</summary>
-    public bool IsEmpty => _look.VertexCount == 0;
-
     /// <summary>Keeps the rope out of a kicker's take-off: its width, from its lip down the slope.</summary>
     public void KeepLaneOpen(KickerElement kicker)
     {
