@@ -40,24 +40,26 @@ public static class DataReader
     /// <summary>
     /// Reads <paramref name="json"/> onto an object that already exists (a component made by the engine).
     /// Keys left out keep the object's values. When problems are returned the object may be half written: throw it away.
+    /// A top-level key named <paramref name="secretKey"/> belongs to another reader: it is passed over
+    /// and its value never appears in a problem line.
     /// </summary>
-    public static IReadOnlyList<string> ReadInto(object target, string json, string file)
+    public static IReadOnlyList<string> ReadInto(object target, string json, string file, string? secretKey = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         var problems = new DataProblems(file);
         Parse(json, problems, (binder, root) =>
         {
-            binder.ReadRecordInto(target, root, DataPath.Root);
+            binder.ReadRecordInto(target, root, DataPath.Root, secretKey);
             return target;
         });
         return problems.Lines();
     }
 
     /// <summary><see cref="ReadInto"/> for the file at <paramref name="path"/>.</summary>
-    public static IReadOnlyList<string> ReadFileInto(object target, string path)
+    public static IReadOnlyList<string> ReadFileInto(object target, string path, string? secretKey = null)
     {
         string? text = ReadText(path, out string? problem);
-        return text is null ? [problem!] : ReadInto(target, text, path);
+        return text is null ? [problem!] : ReadInto(target, text, path, secretKey);
     }
 
     private static readonly DataAttribute RootDeclaration = new("the whole file");
