@@ -95,25 +95,39 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
 
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                switch (property.Name)
+                // Compared, not read out: a key that cannot become text (half a surrogate pair) is the
+                // player's settings reader's to report, and must not stop the game here.
+                if (property.NameEquals(ServicesProperty))
                 {
-                    case ServicesProperty when property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False:
+                    // The player's settings reader reports a bad switch, once.
+                    if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                    {
                         enabled = property.Value.GetBoolean();
-                        break;
-                    case ServicesProperty:
-                        // The player's settings reader reports a bad switch, once.
-                        break;
-                    case KeyProperty when property.Value.ValueKind == JsonValueKind.String:
-                        key = property.Value.GetString();
-                        break;
-                    case KeyProperty:
-                        warnings.WriteLine($"warning: {path}: $.{KeyProperty} must be a string; ignored.");
-                        break;
-                    default:
-                        // The player's settings share the file; their reader reports what it does not know.
-                        break;
+                    }
+                }
+                else if (property.NameEquals(KeyProperty))
+                {
+                    key = ReadKey(property.Value, path, warnings);
                 }
             }
         }
+    }
+
+    private static string? ReadKey(JsonElement value, string path, TextWriter warnings)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                return value.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                // Falls through to the warning: it cannot be a key of letters and digits.
+            }
+        }
+
+        warnings.WriteLine($"warning: {path}: $.{KeyProperty} must be a string of letters and digits; ignored.");
+        return null;
     }
 }

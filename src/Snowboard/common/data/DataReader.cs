@@ -79,7 +79,8 @@ public static class DataReader
 
         using (document)
         {
-            return bind(new DataBinder(problems), document.RootElement);
+            DataText.Check(document.RootElement, DataPath.Root, problems);
+            return problems.Count == 0 ? bind(new DataBinder(problems), document.RootElement) : null;
         }
     }
 
