@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Snowboard.Data;
 
 namespace Snowboard.App;
 
@@ -68,10 +69,16 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
 
     private static void ReadFile(string path, TextWriter warnings, ref bool enabled, ref string? key)
     {
+        if (DataReader.ReadText(path, path, out _) is not { } text)
+        {
+            // The player's settings reader reports a file that cannot be read, once.
+            return;
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), s_read);
+            document = JsonDocument.Parse(text, s_read);
         }
         catch (JsonException exception)
         {

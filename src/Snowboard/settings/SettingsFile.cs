@@ -75,13 +75,13 @@ public static class SettingsFile
     {
         try
         {
-            if (!File.Exists(path))
+            if (!File.Exists(path) || DataReader.ReadText(path, path, out _) is not { } text)
             {
                 return null;
             }
 
             // A file that holds the key twice keeps the last, as the services' reader takes it.
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), s_read);
+            using JsonDocument document = JsonDocument.Parse(text, s_read);
             string? key = null;
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Piste;
 
 namespace Snowboard.Data;
 
@@ -84,26 +86,28 @@ public static class DataReader
         }
     }
 
-    private static string? ReadText(string path, out string? problem)
+    /// <summary>
+    /// The text of the file at <paramref name="path"/> (UTF-8, a byte-order mark dropped), or null with one
+    /// problem line naming it as <paramref name="shownAs"/>. A device or a pipe in its place is read
+    /// only up to <see cref="MaxFileBytes"/> and never waited on.
+    /// </summary>
+    public static string? ReadText(string path, string shownAs, out string? problem)
     {
-        problem = null;
-        try
+        byte[]? bytes = BoundedFile.TryRead(path, MaxFileBytes, out string? why);
+        if (bytes is null)
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                problem = $"{path}: is {info.Length} bytes; a data file may be at most {MaxFileBytes}";
-                return null;
-            }
-
-            return File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"{path}: cannot read: {exception.Message}";
+            problem = $"{shownAs}: {why}";
             return null;
         }
+
+        problem = null;
+        ReadOnlySpan<byte> text = bytes;
+        return Encoding.UTF8.GetString(text.StartsWith(Bom) ? text[Bom.Length..] : text);
     }
+
+    private static ReadOnlySpan<byte> Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string? ReadText(string path, out string? problem) => ReadText(path, path, out problem);
 
     // The parser's messages run on with positions we already give, and may quote a stretch of the
     // file; one problem stays on one line.
