@@ -28,4 +28,14 @@ internal sealed class ContactPair
         B = ordered ? second : first;
         Touching = false;
     }
+
+    /// <summary>Lets go of both colliders while the pair waits in the pool, so that an ended contact keeps no old scene alive.</summary>
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        ForA.Release();
+        ForB.Release();
+        Touching = false;
+    }
 }

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
             hitNormal = query.TriangleNormal;
         }
 
+        query.End();
         if (shape is null || ColliderOf(shape) is not { } collider)
         {
             return false;

@@ -19,4 +19,12 @@ internal sealed class TriggerPair
         B = b;
         Entered = false;
     }
+
+    /// <summary>Lets go of both colliders while the pair waits in the pool, so that an ended overlap keeps no old scene alive.</summary>
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        Entered = false;
+    }
 }
