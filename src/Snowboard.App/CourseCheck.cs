@@ -12,7 +12,7 @@ internal static class CourseCheck
         bool allSound = true;
         foreach (string file in files)
         {
-            CourseLoad load = CourseLoader.Load(file);
+            CourseReadResult load = CourseLoader.Load(file);
             if (load.IsValid)
             {
                 output.WriteLine($"{file}: ok");
@@ -32,7 +32,7 @@ internal static class CourseCheck
     /// <summary>The course in <paramref name="file"/>, or null with its problems written to <paramref name="error"/>.</summary>
     public static LoadedCourse? LoadOrReport(string file, TextWriter error)
     {
-        CourseLoad load = CourseLoader.Load(file);
+        CourseReadResult load = CourseLoader.Load(file);
         foreach (string line in load.Problems)
         {
             error.WriteLine(line);

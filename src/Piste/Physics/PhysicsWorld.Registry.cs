@@ -124,10 +124,15 @@ public sealed partial class PhysicsWorld
             host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
 
+        if (collider is TerrainCollider terrain && terrain.Width > 0)
+        {
+            AttachTerrain(terrain, host, scale);
+        }
+
         // Placing the body woke it, and a woken body stays active for the library's full sleep
-        // time: a course's hundreds of thousands of fresh triangles would then be updated in the
-        // broad phase every step of the scene's first second. Its shapes are already in the tree
-        // where they belong, so it can sleep at once.
+        // time: a mesh's fresh triangles would then be updated in the broad phase every step of
+        // the scene's first second. Its shapes are already in the tree where they belong, so it
+        // can sleep at once.
         host.SetActivationState(false);
 
         collider.BindHost(host, body: null, ownsHost: true, scale);
@@ -162,6 +167,11 @@ public sealed partial class PhysicsWorld
 
         if (collider.OwnsHost)
         {
+            if (collider is TerrainCollider terrain)
+            {
+                DetachTerrain(terrain);
+            }
+
             // The library pools what touched the body and keeps it, the body too; without its tag
             // the body no longer leads back to the collider and its scene.
             host.Tag = null;

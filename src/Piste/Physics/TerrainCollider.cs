@@ -6,9 +6,10 @@ namespace Piste;
 /// <summary>
 /// A static heightfield: a grid of <see cref="Width"/> × <see cref="Depth"/> vertices spaced
 /// <see cref="CellSize"/> apart along local x and z, starting at <see cref="Origin"/>, with one
-/// height (local y) per vertex. Each cell is two triangles facing up. It is built on a triangle
-/// mesh with inner-edge filtering, so a body sliding over it does not catch on the seams.
-/// Triangles are one-sided: bodies and rays from below pass through.
+/// height (local y) per vertex. Each cell is two triangles facing up. The physics library holds
+/// it as one entry whose cells are tested only under the bodies over them, with inner-edge
+/// smoothing, so a body sliding over it does not catch on the seams. Triangles are one-sided:
+/// bodies and rays from below pass through. The transform's scale must be positive.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
@@ -70,43 +71,14 @@ public sealed class TerrainCollider : Collider
     /// <summary>Local position of vertex (x, z).</summary>
     public Vector3 GetVertex(int x, int z) => _origin + new Vector3(x * _cellSize.X, GetHeight(x, z), z * _cellSize.Y);
 
+    /// <summary>The heights as stored (row by row); shared with the physics side, never changed in place.</summary>
+    internal float[] HeightArray => _heights;
+
+    /// <summary>The terrain's entry in the physics library while it is in the simulation.</summary>
+    internal TerrainField? Field { get; set; }
+
+    /// <summary>A terrain has no shapes: the world adds its <see cref="Field"/> to the broad phase instead.</summary>
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale)
     {
-        if (_heights.Length == 0)
-        {
-            return;
-        }
-
-        var vertices = new Vector3[_width * _depth];
-        for (int z = 0; z < _depth; z++)
-        {
-            for (int x = 0; x < _width; x++)
-            {
-                vertices[(z * _width) + x] = GetVertex(x, z) * scale;
-            }
-        }
-
-        // Cell corners a (x, z), b (x, z+1), c (x+1, z), d (x+1, z+1): triangles (a, b, c) and
-        // (c, b, d) both have (B - A) x (C - A) pointing up, which is the side that collides.
-        var indices = new int[(_width - 1) * (_depth - 1) * 6];
-        int n = 0;
-        for (int z = 0; z < _depth - 1; z++)
-        {
-            for (int x = 0; x < _width - 1; x++)
-            {
-                int a = (z * _width) + x;
-                int b = a + _width;
-                int c = a + 1;
-                int d = b + 1;
-                indices[n++] = a;
-                indices[n++] = b;
-                indices[n++] = c;
-                indices[n++] = c;
-                indices[n++] = b;
-                indices[n++] = d;
-            }
-        }
-
-        TriangleGeometry.AddShapes(shapes, vertices, indices);
     }
 }

@@ -7,6 +7,9 @@ public interface IIntStore
 
     void SetInt(string key, int value);
 
+    /// <summary>Stores every pair as one change: a reader (or a crash) sees all of them or none.</summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values);
+
     bool HasKey(string key);
 
     bool DeleteKey(string key);

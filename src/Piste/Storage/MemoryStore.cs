@@ -9,6 +9,15 @@ public sealed class MemoryStore : IIntStore
 
     public void SetInt(string key, int value) => _values[key] = value;
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        foreach ((string key, int value) in values)
+        {
+            _values[key] = value;
+        }
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public bool DeleteKey(string key) => _values.Remove(key);

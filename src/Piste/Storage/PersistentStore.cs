@@ -113,6 +113,34 @@ public sealed class PersistentStore : IIntStore
         Save();
     }
 
+    /// <summary>
+    /// Stores every pair and writes the store once, so the file on disk holds either all of the
+    /// new values or none of them, whenever the process stops (a purchase: coins taken and item
+    /// unlocked together). Nothing is written when every key already holds its value.
+    /// </summary>
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        bool changed = _writeFailing;
+        foreach ((string key, int value) in values)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            changed |= !_values.TryGetValue(key, out int stored) || stored != value;
+        }
+
+        if (!changed)
+        {
+            return;
+        }
+
+        foreach ((string key, int value) in values)
+        {
+            _values[key] = value;
+        }
+
+        Save();
+    }
+
     /// <summary>Removes <paramref name="key"/> and writes the store if it was there. Returns whether it was.</summary>
     public bool DeleteKey(string key)
     {

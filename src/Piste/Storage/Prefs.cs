@@ -9,6 +9,9 @@ public static class Prefs
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
+    /// <summary>Stores every pair in one write: all of them land or none do.</summary>
+    public static void SetInts(IReadOnlyList<KeyValuePair<string, int>> values) => Store.SetInts(values);
+
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static bool DeleteKey(string key) => Store.DeleteKey(key);

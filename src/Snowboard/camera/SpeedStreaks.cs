@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Cameras;
 
 /// <summary>Both cameras' speed streaks: playing from the threshold speed up, stopping below it (live streaks run out).</summary>
 public static class SpeedStreaks

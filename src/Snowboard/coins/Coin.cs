@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Coins;
 
 /// <summary>
 /// One coin on the course. The rider riding through it hides it, plays its sparkle and announces

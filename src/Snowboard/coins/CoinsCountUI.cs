@@ -1,7 +1,7 @@
 using System.Globalization;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Coins;
 
 /// <summary>
 /// The coin counter on the screen and the wallet behind it: the total lives under "coins" in the

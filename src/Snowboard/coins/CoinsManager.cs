@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Coins;
 
 /// <summary>
 /// Lays one row of coins on a sideways sine wave about the world's x = 0 line, once when it starts

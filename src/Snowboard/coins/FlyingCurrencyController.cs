@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Coins;
 
 /// <summary>
 /// Flies a small screen coin from each announced coin (<see cref="Coin.OnCoinCollected"/>,

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Common;
 
 /// <summary>Names of objects the game finds or recognises by name, spelt once.</summary>
 public static class ObjectNames

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Common;
 
 /// <summary>The keys of the saved values (see <c>Piste.Prefs</c>), spelt once.</summary>
 public static class StoreKeys

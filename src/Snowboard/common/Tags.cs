@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Common;
 
 /// <summary>The object tags the game looks for, spelt once.</summary>
 public static class Tags

@@ -13,9 +13,15 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         GameResources.RegisterAll();
 
-        // Build index 0: the window opens here, and the panels' way back leads here; 1 is the course.
+        // Build index 0: the window opens here, and the panels' way back leads here; from 1 on the
+        // season's courses in the order they are played, so that NEXT is the next scene.
         scenes.Register(SelectionScene.Name, SelectionScene.Build);
-        CourseScenes.Register(scenes, CourseScenes.GameDay);
+        Season.Use(CourseScenes.Season());
+        foreach (SeasonCourse course in Season.Courses)
+        {
+            CourseScenes.Register(scenes, course.Scene);
+        }
+
         scenes.Register(Empty, static _ => { });
         scenes.Register(DemoScene.Name, DemoScene.Build);
         CourseScenes.Register(scenes, CourseScenes.TestSlope);

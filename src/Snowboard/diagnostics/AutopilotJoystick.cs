@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Diagnostics;
 
 /// <summary>
 /// A joystick driven by code, for headless runs and tests: it holds the rider on a line down the

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Diagnostics;
 
 /// <summary>
 /// Watches the scene's rider during a bounded run (and hands it to the autopilot when asked), for

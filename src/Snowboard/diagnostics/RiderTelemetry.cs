@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Diagnostics;
 
 /// <summary>
 /// Watches a rider for run reports and tests: the fixed steps spent in each state, the top speed,

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Diagnostics;
 
 /// <summary>
 /// Lives across scene loads and writes down how each round ends. With the autopilot on it also

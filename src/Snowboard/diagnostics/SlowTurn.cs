@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Diagnostics;
 
 /// <summary>Turns its object about world up at a gentle rate, from a starting angle.</summary>
 public sealed class SlowTurn : Behaviour

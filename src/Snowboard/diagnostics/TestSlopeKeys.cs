@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Diagnostics;
 
 /// <summary>Keys of the test course: R reloads it; F and G (or the pad's shoulder buttons) start the two flips while airborne.</summary>
 public sealed class TestSlopeKeys : Behaviour

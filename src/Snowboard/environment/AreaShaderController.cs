@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>Feeds each of a list of materials the world position of its own object every frame.</summary>
 public sealed class AreaShaderController : Behaviour

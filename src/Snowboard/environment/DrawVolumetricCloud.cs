@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>
 /// Fakes a volume of cloud with a stack of flat layers: every frame it submits the same quad once

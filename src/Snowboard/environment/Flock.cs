@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>
 /// A flock of flying birds: while it is out it flies straight along its heading at 10 m/s and

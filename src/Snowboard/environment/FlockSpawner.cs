@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>
 /// Sends flocks of birds across the course far ahead of the rider, one at random intervals, from

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>
 /// The scene's distance fog as an object: while it is active the lit shaders fade far things

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>Feeds a material the world position of an origin object every frame: the centre of a gradient its shader draws.</summary>
 public sealed class GlobalTextureController : Behaviour

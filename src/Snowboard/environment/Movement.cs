@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>Moves its object at a constant velocity.</summary>
 public sealed class Movement : Behaviour

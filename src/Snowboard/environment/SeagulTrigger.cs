@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>A volume beside a group of resting seagulls: the rider passing through sends every bird off, once.</summary>
 public sealed class SeagulTrigger : Behaviour

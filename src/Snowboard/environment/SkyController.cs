@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Atmosphere;
 
 /// <summary>
 /// Colours the sky, the sun disc, the scene's light and the ambient light from gradients indexed by

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Ghost;
 
 /// <summary>
 /// The ghost as the player sees it: a pale, see-through rider on its board, one mesh and one

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Ghost;
 
 /// <summary>
 /// The on-disk form of a <see cref="GhostRecording"/>, little-endian:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Snowboard;
+namespace Snowboard.Ghost;
 
 /// <summary>Where one part of the rider was drawn: world position and rotation.</summary>
 public readonly record struct GhostPose(Vector3 Position, Quaternion Rotation)

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Ghost;
 
 /// <summary>
 /// Samples one rider's drawn pose at the recording's steady rate. Frames rarely land on a sample's

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Ghost;
 
 /// <summary>
 /// A ride sampled at a steady rate from the tap that started it to the finish, and the time it

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Ghost;
 
 /// <summary>
 /// Records every run from the tap that starts it and keeps the fastest finished run of each

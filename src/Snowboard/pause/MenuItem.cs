@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Pause;
 
 /// <summary>
 /// One line of a menu page: a name, the value it shows (empty for a plain button), what pressing

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Pause;
 
 /// <summary>
 /// Escape, the gamepad's start button or losing the window's focus stops the game's clock and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Pause;
 
 /// <summary>
 /// The pause menu's widgets, made once: a dimmed screen, a card with a title, a fixed set of rows

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Pause;
 
 /// <summary>
 /// Enter, Space or the pad's A presses the button a player would tap: tap to play before the run, restart

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Snowboard;
+namespace Snowboard.Pause;
 
 /// <summary>The settings page: one line a setting, each changed live through <see cref="Settings.Change"/>.</summary>
 public static class SettingsMenuItems

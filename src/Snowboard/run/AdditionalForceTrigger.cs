@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>A boost pad: the first time the rider's body touches it, an impulse along the rider's travel.</summary>
 public sealed class AdditionalForceTrigger : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Reloads the course when its button is clicked, so after a win the same course is played again.</summary>
 public sealed class ContinueButtonUI : Behaviour

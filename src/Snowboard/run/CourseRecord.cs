@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>
 /// What a built course knows about its run: where the rider started and every trigger it holds,

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Distance texts ("57m"), made once per value so a label that changes every frame allocates nothing after the first run.</summary>
 internal static class DistanceText

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>
 /// Shows how far down the course the rider has come, in whole metres along z from where it stood
@@ -23,14 +23,17 @@ public sealed class DistanceUI : Behaviour
     private Action? _onEnded;
 
     /// <summary>The stored best, brought up to this run's distance first if that is greater or none is stored.</summary>
-    public static int GetBest()
+    public static int GetBest() => GetBest(BestKey);
+
+    /// <summary><see cref="GetBest()"/> for the best kept under <paramref name="key"/>: each course keeps its own.</summary>
+    public static int GetBest(string key)
     {
-        if (Prefs.HasKey(BestKey) && Prefs.GetInt(BestKey) >= _distance)
+        if (Prefs.HasKey(key) && Prefs.GetInt(key) >= _distance)
         {
-            return Prefs.GetInt(BestKey);
+            return Prefs.GetInt(key);
         }
 
-        Prefs.SetInt(BestKey, _distance);
+        Prefs.SetInt(key, _distance);
         return _distance;
     }
 

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>The finish line: plays its effects, raises <see cref="OnFinish"/>, logs the level's end and finishes the rider, once per load.</summary>
 public sealed class FinishTrigger : Behaviour

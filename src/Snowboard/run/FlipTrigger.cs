@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>A flip zone: starts a flip of the rider about the chosen axis, once per load.</summary>
 public sealed class FlipTrigger : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>A grab zone: starts the rider's grab, once per load. The grab runs on the rider, so it outlives the zone.</summary>
 public sealed class GrabTrigger : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>A kicker: makes a rider on the ground jump, the harder the slower it comes; spent on its first rider, jump or not.</summary>
 public sealed class JumpTrigger : Behaviour

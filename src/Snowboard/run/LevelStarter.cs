@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Starts the run as soon as the scene starts, for scenes without a tap-to-play button.</summary>
 public sealed class LevelStarter : Behaviour

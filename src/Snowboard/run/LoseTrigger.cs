@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>A lose zone: kills the rider, then raises <see cref="OnLose"/>, once per load.</summary>
 public sealed class LoseTrigger : Behaviour

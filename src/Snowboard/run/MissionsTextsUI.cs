@@ -1,7 +1,7 @@
 using System.Collections;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>The run's mission captions: shown while the scene waits for the tap, faded out together over one second when the run starts.</summary>
 public sealed class MissionsTextsUI : Behaviour

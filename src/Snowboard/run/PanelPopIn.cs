@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>How the run's panels appear: from nothing to full size over 0.7 s.</summary>
 internal static class PanelPopIn

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Reloads the course when its button is clicked.</summary>
 public sealed class RestartButton : Behaviour

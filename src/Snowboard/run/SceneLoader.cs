@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Every scene change of the game: single loads that replace the current scene at the end of the frame.</summary>
 public static class SceneLoader

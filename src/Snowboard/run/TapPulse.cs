@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Breathes its object's scale gently, so a waiting button draws the eye.</summary>
 public sealed class TapPulse : Behaviour

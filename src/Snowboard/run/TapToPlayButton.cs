@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>The button that starts the run: it releases the rider, fades the captions, tells analytics and goes away.</summary>
 public sealed class TapToPlayButton : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>Opens the lose panel on a lose and the win panel at the finish; both are hidden when the scene loads.</summary>
 public sealed class UIController : Behaviour

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>The win screen: it only pops in.</summary>
 public sealed class WinPanelUI : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Run;
 
 /// <summary>
 /// Fills the win panel's two lines as it opens: this run's distance and the stored best, read
@@ -12,6 +12,9 @@ public sealed class WinValuesUI : Behaviour
 {
     public UILabel? _currentText;
     public UILabel? _bestText;
+
+    /// <summary>Where this course's best is kept: "best" for the game's first course.</summary>
+    public string _bestKey = DistanceUI.BestKey;
 
     public const string FirstFinishText = "Your first finish!";
 
@@ -34,7 +37,7 @@ public sealed class WinValuesUI : Behaviour
 
         if (_bestText is not null)
         {
-            _bestText.Text = Prefs.HasKey(DistanceUI.BestKey) ? DistanceText.Best(Prefs.GetInt(DistanceUI.BestKey))
+            _bestText.Text = Prefs.HasKey(_bestKey) ? DistanceText.Best(Prefs.GetInt(_bestKey))
                 : finishes <= 1 ? FirstFinishText
                 : finishes.ToString(CultureInfo.InvariantCulture) + " finishes";
         }

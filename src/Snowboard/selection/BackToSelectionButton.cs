@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>On the win and lose panels: a click goes back to the selection screen (build index 0) to pick again.</summary>
 public sealed class BackToSelectionButton : Behaviour

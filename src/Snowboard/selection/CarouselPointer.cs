@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// A click or tap on one of the row's items (not on a button) brings it to the middle, through

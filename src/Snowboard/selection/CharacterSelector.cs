@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// The character carousel. It leaves the arrows as the scene set them when it starts, so the scene

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// Opens a carousel on the choice stored by an earlier visit or launch. A carousel starts at its

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// Confirms the choice in two presses: the first confirms the character and swaps the character

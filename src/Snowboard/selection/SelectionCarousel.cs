@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// A row of items that slides sideways under the shared arrow buttons so that one item sits in the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// The keyboard and gamepad on the selection screen: Left and Right (A and D, the d-pad, the

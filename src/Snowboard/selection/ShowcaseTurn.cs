@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// Turns the centred item of a carousel's row to show it off: it sways about its vertical axis

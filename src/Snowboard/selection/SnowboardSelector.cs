@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>The board carousel: boards 1 metre apart; when it starts it sets its own arrows.</summary>
 public sealed class SnowboardSelector : SelectionCarousel

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>Holds a figure off the course in its riding stance, looking straight ahead, as it waits to be picked.</summary>
 public sealed class StandingPose : Behaviour

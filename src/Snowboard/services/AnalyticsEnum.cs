@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>The game's milestones. The analytics event sent for each is exactly the member's name.</summary>
 public enum AnalyticsEnum

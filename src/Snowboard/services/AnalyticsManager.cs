@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>
 /// The analytics event dispatcher: one per app, alive across scene loads. Its creation sets the

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>Starts the analytics service; one per app, alive across scene loads. A later copy removes its whole object.</summary>
 public sealed class AnalyticsService : Behaviour

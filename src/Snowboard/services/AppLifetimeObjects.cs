@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>The parts of the game that live for the whole app rather than in one scene: sound, the ghost and the pause menu.</summary>
 public static class AppLifetimeObjects

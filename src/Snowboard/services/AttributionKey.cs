@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>The install-attribution API key's shape: 32 upper-case letters (A to Z) and digits.</summary>
 public static class AttributionKey

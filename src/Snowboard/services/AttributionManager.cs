@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>
 /// Connects to the install-attribution service and sends "App Open" at launch and on every return

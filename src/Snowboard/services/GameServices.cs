@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>
 /// The outside services the service components talk to, chosen once per launch by the app. Until

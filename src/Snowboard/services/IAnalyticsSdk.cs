@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>What the game asks of an analytics service.</summary>
 public interface IAnalyticsSdk

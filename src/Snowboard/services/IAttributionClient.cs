@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>A connection to the install-attribution service for one API key.</summary>
 public interface IAttributionClient

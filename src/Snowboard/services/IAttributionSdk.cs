@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>What the game asks of an install-attribution service: a client for the app's API key.</summary>
 public interface IAttributionSdk

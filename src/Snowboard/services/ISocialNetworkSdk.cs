@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>What the game asks of a social-network service.</summary>
 public interface ISocialNetworkSdk

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>
 /// The analytics service of this build: there is no network, so events are kept in order and,

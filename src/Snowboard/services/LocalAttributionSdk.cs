@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>
 /// The install-attribution service of this build: records connects and events and, given a log,

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>The social-network service of this build: records its calls and, given a log, appends them to a file.</summary>
 public sealed class LocalSocialNetworkSdk : ISocialNetworkSdk

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>
 /// Appends one JSON line per service call to a file: {"event", "time", "session"}. The local

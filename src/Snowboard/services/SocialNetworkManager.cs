@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Services;
 
 /// <summary>Starts the social-network service and reports each activation of the app to it.</summary>
 public sealed class SocialNetworkManager : Behaviour

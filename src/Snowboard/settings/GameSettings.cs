@@ -1,6 +1,6 @@
 using Snowboard.Data;
 
-namespace Snowboard;
+namespace Snowboard.Configuration;
 
 /// <summary>
 /// What the player can set, as it is kept in settings.json in the data folder. Each value carries

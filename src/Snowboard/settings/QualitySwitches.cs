@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Configuration;
 
 /// <summary>Sets the scene's picture switches (fog, trees, post-processing) to what the settings say.</summary>
 public static class QualitySwitches

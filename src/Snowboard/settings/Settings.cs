@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Configuration;
 
 /// <summary>
 /// The player's settings for this launch: read once at start, changed from the menu, saved at once

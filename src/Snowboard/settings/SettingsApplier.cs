@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Configuration;
 
 /// <summary>Puts settings into effect: the window, the sound, the rider's steering, the controls' sides, the ghost and the services.</summary>
 public static class SettingsApplier

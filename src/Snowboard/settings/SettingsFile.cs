@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 using Piste;
 using Snowboard.Data;
 
-namespace Snowboard;
+namespace Snowboard.Configuration;
 
 /// <summary>
 /// settings.json: read value by value (a damaged or unknown value is one warning and its default,

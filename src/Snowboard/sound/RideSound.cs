@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// Listens to the ride and plays it through one <see cref="SoundSynthesizer"/>: speed to wind,

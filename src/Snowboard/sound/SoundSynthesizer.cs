@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// Every sound of the game, made from noise and sine waves: wind that follows the speed, the

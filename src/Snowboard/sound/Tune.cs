@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>The short tunes that end a run.</summary>
 public enum Tune

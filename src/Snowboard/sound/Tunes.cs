@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>The notes of each tune: a rising major arpeggio for a win, a sagging line for a lose.</summary>
 public static class Tunes

@@ -58,7 +58,7 @@ public sealed class CourseCoinRowTests : IDisposable
               "elements": [ {{elements}} ]
             }
             """;
-        CourseLoad load = CourseLoader.Parse(json, "coins.json");
+        CourseReadResult load = CourseLoader.Parse(json, "coins.json");
         LoadedCourse course = load.Course ?? throw new InvalidOperationException(string.Join("\n", load.Problems));
         _host.Engine.Scenes.Register("Coins", scene => CourseBuilder.Build(course, scene));
         _host.LoadScene("Coins");

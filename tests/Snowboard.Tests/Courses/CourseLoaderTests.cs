@@ -35,7 +35,7 @@ public sealed class CourseLoaderTests
     [Fact]
     public void A_sound_file_loads_with_its_defaults_and_its_line_bends()
     {
-        CourseLoad load = CourseLoader.Parse(Sound, File);
+        CourseReadResult load = CourseLoader.Parse(Sound, File);
 
         Assert.Empty(load.Problems);
         LoadedCourse course = load.Course!;
@@ -78,7 +78,7 @@ public sealed class CourseLoaderTests
     public void Each_broken_file_gives_its_one_line_naming_the_file_the_path_and_what_is_wrong(string from, string to, string expected)
     {
         Assert.Contains(from, Sound);
-        CourseLoad load = CourseLoader.Parse(Sound.Replace(from, to, StringComparison.Ordinal), File);
+        CourseReadResult load = CourseLoader.Parse(Sound.Replace(from, to, StringComparison.Ordinal), File);
 
         Assert.Null(load.Course);
         Assert.StartsWith($"{File}: {expected}", Assert.Single(load.Problems));

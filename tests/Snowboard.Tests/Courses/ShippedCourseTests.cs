@@ -33,7 +33,7 @@ public sealed class ShippedCourseTests : IDisposable
     [MemberData(nameof(CourseFiles))]
     public void The_course_loads_and_the_autopilot_rides_it_to_a_win_setting_off_what_it_is_designed_around(string file)
     {
-        CourseLoad load = CourseLoader.LoadShipped(file);
+        CourseReadResult load = CourseLoader.LoadShipped(file);
         Assert.Empty(load.Problems);
         (float fastest, float slowest, string[] kinds) = s_designs.GetValueOrDefault(file, (5f, MaxSeconds, [nameof(FinishTrigger)]));
 

@@ -54,7 +54,7 @@ public sealed class BrokenTextTests : IDisposable
                     Assert.Null(AnimationLibrary.LoadFile(path, out problems));
                     break;
                 default:
-                    CourseLoad load = CourseLoader.Load(path);
+                    CourseReadResult load = CourseLoader.Load(path);
                     Assert.False(load.IsValid);
                     problems = load.Problems;
                     break;

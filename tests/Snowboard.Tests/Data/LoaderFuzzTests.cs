@@ -148,7 +148,7 @@ public sealed class LoaderFuzzTests : IDisposable
             string shipped = File.ReadAllText(course);
             Mutations(shipped).Sample(text =>
             {
-                CourseLoad load = CourseLoader.Parse(text, "course.json");
+                CourseReadResult load = CourseLoader.Parse(text, "course.json");
                 Assert.True(load.IsValid || load.Problems.Count > 0, "a refused course says why");
                 AssertLinesNameTheFile(load.Problems, "course.json", text);
             }, seed: Seed, iter: Cases, threads: 1);

@@ -11,7 +11,7 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
     {
         _host.Dispose();
         Log.Enabled = true;
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
     [Fact]
     public void The_keys_flip_each_switch_through_the_settings_and_f3_shows_the_counter()
     {
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         var keys = new ScriptedInput();
         _host.Engine.GetModule<InputModule>().Source = keys;
         PerfController perf = Perf(out Camera camera, out GameObject trees, out GameObject fog);
@@ -79,12 +79,12 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
 
         Assert.Equal(0, camera.RendererIndex);
         Assert.False(trees.ActiveSelf || fog.ActiveSelf || counter.ActiveSelf);
-        GameSettings settings = Snowboard.Settings.Current;
+        GameSettings settings = Snowboard.Configuration.Settings.Current;
         Assert.False(settings.postProcessing || settings.trees || settings.fog);
 
         keys.Press(Key.T);
         _host.RunFrame();
-        Assert.True(trees.ActiveSelf && Snowboard.Settings.Current.trees);
+        Assert.True(trees.ActiveSelf && Snowboard.Configuration.Settings.Current.trees);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class PauseMenuTests : IDisposable
 
     public PauseMenuTests()
     {
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         _host.Engine.GetModule<InputModule>().Source = _input;
         _host.Engine.Scenes.Register("Selection", static _ => { });
         _host.Engine.Scenes.Register("Course", _ => _courseBuilds++);
@@ -25,7 +25,7 @@ public sealed class PauseMenuTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         PlayerConfig.s_instance = null;
     }
 
@@ -159,12 +159,12 @@ public sealed class PauseMenuTests : IDisposable
             Assert.Equal("Master volume", Menu.Items[Menu.Focus].Label);
             Tap(Key.LeftArrow);
             Tap(Key.LeftArrow);
-            Assert.Equal(0.6f, Snowboard.Settings.Current.masterVolume, 3);
+            Assert.Equal(0.6f, Snowboard.Configuration.Settings.Current.masterVolume, 3);
             Assert.Equal(0.6f, RideSound.Instance!.Synthesizer.MasterVolume, 3);
 
             FocusOn("Fog");
             Tap(Key.Enter);
-            Assert.False(Snowboard.Settings.Current.fog);
+            Assert.False(Snowboard.Configuration.Settings.Current.fog);
             Assert.False(applied!.fog);
 
             FocusOn("Steering");
@@ -194,12 +194,12 @@ public sealed class PauseMenuTests : IDisposable
         Tap(Key.RightArrow);
         Tap(Key.RightArrow);
         Tap(Key.RightArrow);
-        Assert.Equal(1f, Snowboard.Settings.Current.masterVolume, 3);
+        Assert.Equal(1f, Snowboard.Configuration.Settings.Current.masterVolume, 3);
 
         Menu.PressRow(Menu.Focus);
-        Assert.Equal(0f, Snowboard.Settings.Current.masterVolume);
+        Assert.Equal(0f, Snowboard.Configuration.Settings.Current.masterVolume);
         Tap(Key.LeftArrow);
-        Assert.Equal(0f, Snowboard.Settings.Current.masterVolume);
+        Assert.Equal(0f, Snowboard.Configuration.Settings.Current.masterVolume);
     }
 
     private void OpenSettings()

@@ -17,6 +17,16 @@ internal sealed class CountingStore : IIntStore
         _inner.SetInt(key, value);
     }
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach ((string key, int _) in values)
+        {
+            Writes[key] = Writes.GetValueOrDefault(key) + 1;
+        }
+
+        _inner.SetInts(values);
+    }
+
     public bool HasKey(string key) => _inner.HasKey(key);
 
     public bool DeleteKey(string key) => _inner.DeleteKey(key);

@@ -11,7 +11,7 @@ public sealed class SettingsApplierTests : IDisposable
 
     public SettingsApplierTests()
     {
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         _host.Engine.Scenes.Register("Course", _ =>
         {
             _trees = new GameObject("Trees");
@@ -36,35 +36,35 @@ public sealed class SettingsApplierTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         PlayerConfig.s_instance = null;
     }
 
     [Fact]
     public void The_trees_switch_follows_the_setting_live_and_after_a_reload()
     {
-        Snowboard.Settings.Change(s => s.trees = false);
+        Snowboard.Configuration.Settings.Change(s => s.trees = false);
         Assert.False(_trees!.ActiveSelf);
 
         _host.LoadScene("Course");
         _host.RunFrame();
         Assert.False(_trees!.ActiveSelf);
 
-        Snowboard.Settings.Change(s => s.trees = true);
+        Snowboard.Configuration.Settings.Change(s => s.trees = true);
         Assert.True(_trees!.ActiveSelf);
     }
 
     [Fact]
     public void The_swipe_area_and_the_joystick_swap_sides()
     {
-        Snowboard.Settings.Change(s => s.swipeOnLeft = true);
+        Snowboard.Configuration.Settings.Change(s => s.swipeOnLeft = true);
 
         Assert.Equal(UIAnchor.BottomLeft, EngineObject.FindFirstObjectByType<SwipeDetector>()!._swipeArea!.Anchor);
         var stick = (UIJoystick)EngineObject.FindFirstObjectByType<PlayerInputTouchJoystick>()!._joystick!;
         Assert.Equal(UIAnchor.BottomRight, stick.Anchor);
         Assert.Equal(-150f, stick.AnchoredPosition.X);
 
-        Snowboard.Settings.Change(s => s.swipeOnLeft = false);
+        Snowboard.Configuration.Settings.Change(s => s.swipeOnLeft = false);
         Assert.Equal(UIAnchor.BottomLeft, stick.Anchor);
         Assert.Equal(150f, stick.AnchoredPosition.X);
     }

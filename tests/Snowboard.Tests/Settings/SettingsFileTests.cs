@@ -13,7 +13,7 @@ public sealed class SettingsFileTests : IDisposable
 
     public void Dispose()
     {
-        Snowboard.Settings.UseDefaultsInMemory();
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -93,13 +93,13 @@ public sealed class SettingsFileTests : IDisposable
     {
         File.WriteAllText(FilePath, $"{{ \"attributionApiKey\": \"{Key}\", \"ghost\": false }}");
 
-        Snowboard.Settings.LoadFrom(_folder);
-        Assert.False(Snowboard.Settings.Current.ghost);
-        Snowboard.Settings.Change(s => s.masterVolume = 0.1f);
+        Snowboard.Configuration.Settings.LoadFrom(_folder);
+        Assert.False(Snowboard.Configuration.Settings.Current.ghost);
+        Snowboard.Configuration.Settings.Change(s => s.masterVolume = 0.1f);
         Assert.Contains(Key, File.ReadAllText(FilePath));
         Assert.Equal(0.1f, SettingsFile.Load(FilePath).masterVolume);
 
-        Snowboard.Settings.ResetTo(_folder);
+        Snowboard.Configuration.Settings.ResetTo(_folder);
         Assert.Contains(Key, File.ReadAllText(FilePath));
         Assert.True(SettingsFile.Load(FilePath).ghost);
     }
@@ -119,10 +119,10 @@ public sealed class SettingsFileTests : IDisposable
         using var log = new LogCapture();
 
         GameSettings loaded = SettingsFile.Load(FilePath);
-        Snowboard.Settings.LoadFrom(_folder);
-        Snowboard.Settings.Change(s => s.masterVolume = 0.2f);
+        Snowboard.Configuration.Settings.LoadFrom(_folder);
+        Snowboard.Configuration.Settings.Change(s => s.masterVolume = 0.2f);
         Assert.Contains(Key, File.ReadAllText(FilePath));
-        Snowboard.Settings.ResetTo(_folder);
+        Snowboard.Configuration.Settings.ResetTo(_folder);
 
         Assert.False(loaded.trees);
         Assert.Contains(Key, File.ReadAllText(FilePath));

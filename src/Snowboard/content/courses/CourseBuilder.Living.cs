@@ -87,7 +87,8 @@ public sealed partial class CourseBuilder
     private void AddMissions(MissionsElement element)
     {
         // Without the tap to play the run starts at once, and nothing would ever fade the captions.
-        if (!_playedInRounds)
+        // A course of the season shows its goals instead.
+        if (!_playedInRounds || _season is not null)
         {
             return;
         }

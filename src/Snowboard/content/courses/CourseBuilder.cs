@@ -32,18 +32,19 @@ public sealed partial class CourseBuilder
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
     /// <param name="playedInRounds">A course the player plays: follow camera, tap to play, run screens and services; otherwise the run starts at once behind the chase camera.</param>
-    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false)
+    /// <param name="season">The course's place in the season, with its goals; null for a course outside it.</param>
+    public static PlayerController Build(LoadedCourse course, Scene scene, bool playedInRounds = false, SeasonCourse? season = null)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(scene);
-        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds };
+        var builder = new CourseBuilder(course, scene) { _playedInRounds = playedInRounds, _season = season };
         builder.BuildAll();
         return builder._rider;
     }
 
     private void BuildAll()
     {
-        DirectionalLight sun = SceneDressing.AddSkyAndLight(_scene);
+        DirectionalLight sun = EnvironmentDressing.AddSkyAndLight(_scene);
         _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
         GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
@@ -57,7 +58,7 @@ public sealed partial class CourseBuilder
         _rider = SpawnRider(OnSnow(start.x, start.z, 0.6f));
         _rider._collectCoinsByTricks = start.trickCoins;
         Camera camera = _playedInRounds ? FollowCameraRig.Build(_rider).GetComponent<Camera>()! : AddChaseCamera(_rider);
-        TestSlopeControls.Add(_rider, hintAtBottom: _playedInRounds);
+        RiderControls.Add(_rider, hintAtBottom: _playedInRounds);
         _trees = new GameObject("Trees", _scene);
 
         IReadOnlyList<CourseElement> elements = _course.File.elements;

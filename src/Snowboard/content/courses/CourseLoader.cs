@@ -10,39 +10,39 @@ public static class CourseLoader
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "courses");
 
     /// <summary>Reads the course at <paramref name="path"/>; the problem lines name it as <paramref name="shownAs"/> (the path if not given).</summary>
-    public static CourseLoad Load(string path, string? shownAs = null)
+    public static CourseReadResult Load(string path, string? shownAs = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         string name = shownAs ?? path;
         if (Directory.Exists(path))
         {
-            return new CourseLoad(null, [$"{name}: is a folder, not a course file"]);
+            return new CourseReadResult(null, [$"{name}: is a folder, not a course file"]);
         }
 
         if (!File.Exists(path))
         {
-            return new CourseLoad(null, [$"{name}: no such file"]);
+            return new CourseReadResult(null, [$"{name}: no such file"]);
         }
 
         if (DataReader.ReadText(path, name, out string? problem) is not { } text)
         {
-            return new CourseLoad(null, [problem!]);
+            return new CourseReadResult(null, [problem!]);
         }
 
         return Parse(text, name);
     }
 
     /// <summary>Checks course JSON text; <paramref name="shownAs"/> names it in the problem lines.</summary>
-    public static CourseLoad Parse(string json, string shownAs)
+    public static CourseReadResult Parse(string json, string shownAs)
     {
         // A newer format may hold keys this game has never heard of; saying so is the one useful line.
         if (NewerVersion(json) is { } version)
         {
-            return new CourseLoad(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]);
+            return new CourseReadResult(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]);
         }
 
         DataResult<CourseFile> result = DataReader.Read<CourseFile>(json, shownAs);
-        return result.Value is { } file ? new CourseLoad(new LoadedCourse(file, shownAs), []) : new CourseLoad(null, result.Problems);
+        return result.Value is { } file ? new CourseReadResult(new LoadedCourse(file, shownAs), []) : new CourseReadResult(null, result.Problems);
     }
 
     private static long? NewerVersion(string json)
@@ -66,6 +66,6 @@ public static class CourseLoader
     }
 
     /// <summary>A shipped course by its file name ("gameday.json"); problem lines name it "courses/NAME".</summary>
-    public static CourseLoad LoadShipped(string fileName) =>
+    public static CourseReadResult LoadShipped(string fileName) =>
         Load(Path.Combine(Folder, fileName), $"courses/{fileName}");
 }

@@ -12,26 +12,52 @@ public static class CourseScenes
     public const string GameDay = "GameDay";
     public const string TestSlope = "TestSlope";
 
-    private static readonly Dictionary<string, string> s_files = new(StringComparer.Ordinal)
+    /// <summary>The scene names of the shipped courses: the season's in order, then the proving slope.</summary>
+    public static IEnumerable<string> Shipped => Files.Keys;
+
+    // The season's courses come from its file; the proving slope is not one of them.
+    private static Dictionary<string, string> Files
     {
-        [GameDay] = "gameday.json",
-        [TestSlope] = "testslope.json",
-    };
+        get
+        {
+            var files = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (SeasonCourseData course in SeasonData.Season?.courses ?? [])
+            {
+                files[course.scene] = course.file;
+            }
 
-    /// <summary>The scene names of the shipped courses.</summary>
-    public static IEnumerable<string> Shipped => s_files.Keys;
+            files[TestSlope] = "testslope.json";
+            return files;
+        }
+    }
 
-    private static readonly Dictionary<string, CourseLoad> s_loads = new(StringComparer.Ordinal);
+    /// <summary>The season as the game plays it, named from the course files; a course whose file is broken is left out.</summary>
+    public static IReadOnlyList<SeasonCourse> Season()
+    {
+        var courses = new List<SeasonCourse>();
+        foreach (SeasonCourseData data in SeasonData.Season?.courses ?? [])
+        {
+            if (Load(data.scene).Course is { } course)
+            {
+                courses.Add(new SeasonCourse(courses.Count, data.scene, course.File.name, data.coins, data.third, data.target));
+            }
+        }
+
+        return courses;
+    }
+
+    private static readonly Dictionary<string, CourseReadResult> s_loads = new(StringComparer.Ordinal);
     private static readonly object s_lock = new();
 
     /// <summary>Registers the shipped course <paramref name="sceneName"/>, if its file is sound.</summary>
     public static void Register(SceneRegistry scenes, string sceneName)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        CourseLoad load = Load(sceneName);
+        CourseReadResult load = Load(sceneName);
         if (load.Course is { } course)
         {
-            scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds: sceneName == GameDay));
+            SeasonCourse? ofSeason = Snowboard.Seasons.Season.Find(sceneName);
+            scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds: ofSeason is not null, ofSeason));
         }
     }
 
@@ -44,16 +70,16 @@ public static class CourseScenes
     }
 
     /// <summary>The shipped course of <paramref name="sceneName"/>, read once.</summary>
-    public static CourseLoad Load(string sceneName)
+    public static CourseReadResult Load(string sceneName)
     {
-        if (!s_files.TryGetValue(sceneName, out string? file))
+        if (!Files.TryGetValue(sceneName, out string? file))
         {
-            return new CourseLoad(null, [$"no course is called '{sceneName}'"]);
+            return new CourseReadResult(null, [$"no course is called '{sceneName}'"]);
         }
 
         lock (s_lock)
         {
-            if (!s_loads.TryGetValue(sceneName, out CourseLoad? load))
+            if (!s_loads.TryGetValue(sceneName, out CourseReadResult? load))
             {
                 load = CourseLoader.LoadShipped(file);
                 s_loads[sceneName] = load;

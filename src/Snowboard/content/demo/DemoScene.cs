@@ -14,7 +14,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(32f, 120f, 0f));
+        EnvironmentDressing.AddSkyAndLight(scene, Rotation.FromEuler(32f, 120f, 0f));
 
         var slope = new GameObject("Slope", scene);
         MeshRenderer slopeRenderer = slope.AddComponent<MeshRenderer>();

@@ -19,7 +19,7 @@ public static class RidersScene
 
     public static void Build(Scene scene)
     {
-        SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(38f, 140f, 0f));
+        EnvironmentDressing.AddSkyAndLight(scene, Rotation.FromEuler(38f, 140f, 0f));
         int rows = CharacterLooks.Count, columns = BoardDesigns.Count;
         float width = (columns - 1) * ColumnSpacing;
 

@@ -23,7 +23,7 @@ public static class SelectionScene
     public static void Build(Scene scene)
     {
         ServicesObject.AddTo();
-        SceneDressing.AddSkyAndLight(scene, Rotation.FromEuler(36f, 28f, 0f));
+        EnvironmentDressing.AddSkyAndLight(scene, Rotation.FromEuler(36f, 28f, 0f));
         SelectionStage.Build(scene);
         AddCamera(scene);
 

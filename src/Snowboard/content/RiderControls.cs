@@ -1,0 +1,50 @@
+using System.Numerics;
+using Piste;
+
+namespace Snowboard.Content;
+
+/// <summary>
+/// Every course's controls: an on-screen joystick at the bottom left, a swipe area over the
+/// rest of the screen, the keyboard, a hint line, and keys for a restart and the two flips.
+/// </summary>
+public static class RiderControls
+{
+    public const string Hint =
+        "A/D or the stick: carve   S: brake   Space or swipe up: jump   V: grab   F / G: flip   R: restart";
+
+    /// <summary>Adds the controls and gives <paramref name="rider"/> the joystick as its touch device.</summary>
+    /// <param name="hintAtBottom">Puts the hint line at the bottom, leaving the top of the screen to a run's distance.</param>
+    public static PlayerInputTouchJoystick Add(PlayerController rider, bool hintAtBottom = false)
+    {
+        var stick = new GameObject("Joystick").AddComponent<UIJoystick>();
+        stick.Anchor = UIAnchor.BottomLeft;
+        stick.AnchoredPosition = new Vector2(150f, 150f);
+        stick.Size = new Vector2(190f, 190f);
+        stick.SortingOrder = 10;
+        var device = stick.GameObject.AddComponent<PlayerInputTouchJoystick>();
+        device._joystick = stick;
+        rider._playerInputTouchJoystick = device;
+
+        var area = new GameObject("Swipe Area").AddComponent<UIImage>();
+        area.Anchor = UIAnchor.BottomRight;
+        area.Pivot = new Vector2(1f, 0f);
+        area.Size = new Vector2(820f, 2400f);
+        area.Color = Color.Clear;
+        var swipe = area.GameObject.AddComponent<SwipeDetector>();
+        swipe._deltaToSwap = 8f;
+        swipe._timeToSwap = 0.35f;
+        swipe._swipeArea = area;
+
+        var hint = new GameObject("Hint").AddComponent<UILabel>();
+        hint.Anchor = hintAtBottom ? UIAnchor.Bottom : UIAnchor.Top;
+        hint.AnchoredPosition = new Vector2(0f, hintAtBottom ? 22f : -28f);
+        hint.Size = new Vector2(1200f, 32f);
+        hint.FontSize = 20f;
+        hint.Color = new Color(0.14f, 0.26f, 0.45f);
+        hint.Text = Hint;
+
+        var keys = new GameObject("Test Keys").AddComponent<TestSlopeKeys>();
+        keys.Rider = rider;
+        return device;
+    }
+}

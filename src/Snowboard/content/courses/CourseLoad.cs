@@ -1,7 +1,0 @@
-namespace Snowboard.Content;
-
-/// <summary>What reading a course file gave: the course, or no course and one line per problem.</summary>
-public sealed record CourseLoad(LoadedCourse? Course, IReadOnlyList<string> Problems)
-{
-    public bool IsValid => Course is not null;
-}

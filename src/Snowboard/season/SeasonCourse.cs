@@ -1,0 +1,18 @@
+namespace Snowboard.Seasons;
+
+/// <summary>
+/// One course of the season, as the game plays it: its scene, the name shown on the map and its
+/// three goals (the finish, <see cref="Coins"/> coins in one run, and the third of
+/// <see cref="Third"/> with its <see cref="Target"/>: tricks to land, or seconds to finish within).
+/// </summary>
+public sealed record SeasonCourse(int Index, string Scene, string Name, int Coins, GoalKind Third, int Target)
+{
+    /// <summary>The caption of goal <paramref name="goal"/> (0 finish, 1 coins, 2 the third).</summary>
+    public string GoalText(int goal) => goal switch
+    {
+        Medals.Finish => "Ride to the finish",
+        Medals.Coins => $"Collect {Coins} coins",
+        _ when Third == GoalKind.Tricks => Target == 1 ? "Land a trick" : $"Land {Target} tricks",
+        _ => $"Finish in under {Target} seconds",
+    };
+}

@@ -1,8 +1,0 @@
-namespace Snowboard;
-
-/// <summary>Which part of a character's look a colour picker changes.</summary>
-public enum LookPart
-{
-    Skin,
-    Hair,
-}
