@@ -36,8 +36,13 @@ public sealed partial class PhysicsWorld
         // Pairs that ended last step were handed out in records that stay valid until now.
         for (int i = 0; i < _releasedPairs.Count; i++)
         {
-            _releasedPairs[i].Clear();
-            _freePairs.Add(_releasedPairs[i]);
+            ContactPair released = _releasedPairs[i];
+            if (released.A.IsDestroyed || released.B.IsDestroyed)
+            {
+                released.Clear();
+            }
+
+            _freePairs.Add(released);
         }
 
         _releasedPairs.Clear();
@@ -142,6 +147,15 @@ public sealed partial class PhysicsWorld
                 ContactPair pair = TouchPair(first, second, stamp);
                 AddPoints(pair, first, ref data, body1, body2, solvedOnly: true);
             }
+            else if (first is TerrainCollider { Field: { } field }
+                && field.TriangleOf(data.Key.Key1) is >= 0 and int triangle
+                && second.FindShape(data.Key.Key2) is { } moving)
+            {
+                if (MeasureTriangle(field, triangle, moving, out ContactPoint towardMoving))
+                {
+                    AddPoint(TouchPair(first, second, stamp), first, towardMoving);
+                }
+            }
             else if (first.FindShape(data.Key.Key1) is { } shape1
                 && second.FindShape(data.Key.Key2) is { } shape2
                 && Measure(shape1, shape2, out ContactPoint towardSecond))
@@ -175,6 +189,11 @@ public sealed partial class PhysicsWorld
         }
 
         RigidBodyShape mover = from.Shapes[0];
+        if (other is TerrainCollider { Field: { } field })
+        {
+            return NearestOnTerrain(field, mover, out towardOther);
+        }
+
         if (other.Shapes.Count == 1)
         {
             return Measure(mover, other.Shapes[0], out towardOther);
@@ -232,6 +251,22 @@ public sealed partial class PhysicsWorld
         Vector3 velocityB = VelocityOf(pair.B);
         pair.ForA.Reset(pair.A, pair.B, velocityB - velocityA);
         pair.ForB.Reset(pair.B, pair.A, velocityA - velocityB);
+    }
+
+    /// <summary>
+    /// A pooled pair keeps its last record readable until it is handed out again; one that names a
+    /// collider going away lets go of it, so that the pool keeps no old scene alive.
+    /// </summary>
+    private void ForgetPooledContacts(Collider collider)
+    {
+        for (int i = 0; i < _freePairs.Count; i++)
+        {
+            ContactPair pair = _freePairs[i];
+            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
+            {
+                pair.Clear();
+            }
+        }
     }
 
     private ContactPair RentPair()

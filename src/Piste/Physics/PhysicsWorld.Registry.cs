@@ -165,6 +165,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        ForgetPooledContacts(collider);
+
         if (collider.OwnsHost)
         {
             if (collider is TerrainCollider terrain)
