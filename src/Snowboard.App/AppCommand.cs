@@ -36,6 +36,7 @@ internal static class AppCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
+        var autopilotBuys = new Option<bool>("--autopilot-buys") { Description = "With --autopilot on the selection screen: first buy every rider and board the wallet affords, in row order." };
         var runs = new Option<int?>("--runs") { Description = $"Stop after this many ended rounds (1 to {MaxRuns}; a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
@@ -46,7 +47,7 @@ internal static class AppCommand
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, courseSchema, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, runs, wav, resetSettings, course, checkCourse, courseSchema, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -62,7 +63,14 @@ internal static class AppCommand
             return ExitUsage;
         }
 
-        // The root has no action of its own, so an action here is --help or --version.
+        // The library would print the version of whichever program hosts this code; say the game's own.
+        if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version && parsed.GetResult(version) is not null)
+        {
+            output.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
+
+        // The root has no action of its own, so an action here is --help.
         if (parsed.Action is not null)
         {
             return parsed.Invoke(invocation);
@@ -109,6 +117,7 @@ internal static class AppCommand
             ScreenshotPath = parsed.GetValue(screenshot),
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
+            AutopilotBuys = parsed.GetValue(autopilotBuys),
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),

@@ -93,9 +93,9 @@ public sealed partial class CourseBuilder
             case RailElement rail: AddRail(rail); break;
             case WallElement wall: AddWall(wall); break;
             case FenceElement fence: AddFence(fence); break;
-            case TreeElement tree: AddTree(tree.x, tree.z, tree.height, tree.yaw); break;
+            case TreeElement tree: AddTree(tree.x, tree.z, tree.height, tree.yaw, Named("Tree", tree)); break;
             case TreesElement trees: AddTrees(trees); break;
-            case RockElement rock: AddRock(rock.x, rock.z, rock.size, rock.yaw); break;
+            case RockElement rock: AddRock(rock.x, rock.z, rock.size, rock.yaw, Named("Rock", rock)); break;
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;

@@ -3,6 +3,10 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>The settings of the spawner that sends flocks of birds across the course ahead of the rider.</summary>
+[DataUnread("x", "flocks are sent out ahead of the rider, wherever it is")]
+[DataUnread("y", "flocks are sent out ahead of the rider, wherever it is")]
+[DataUnread("z", "flocks are sent out ahead of the rider, wherever it is")]
+[DataUnread("yaw", "flocks are sent out ahead of the rider, wherever it is")]
 public sealed class FlockSpawnerElement : CourseElement, ICheckedData
 {
     [Data(0.5, 600, "s", "shortest wait between two flocks")]

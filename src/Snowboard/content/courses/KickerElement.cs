@@ -3,6 +3,7 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>A wedge of snow whose top rises to a lip at z, so the rider leaves it flying.</summary>
+[DataUnread("y", "a kicker stands on the snow; lip sets its height")]
 public sealed class KickerElement : CourseElement
 {
     [Data(1, 40, "m", "width across")]

@@ -3,6 +3,8 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>A group of seagulls resting near the line; they lift off when the rider passes through their zone.</summary>
+[DataUnread("y", "the birds rest on the snow")]
+[DataUnread("yaw", "each bird faces its own way")]
 public sealed class SeagullsElement : CourseElement
 {
     [Data(1, 50, "", "how many birds")]
