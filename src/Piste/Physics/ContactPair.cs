@@ -29,13 +29,12 @@ internal sealed class ContactPair
         Touching = false;
     }
 
-    /// <summary>Lets go of both colliders while the pair waits in the pool, so that an ended contact keeps no old scene alive.</summary>
+    /// <summary>Lets go of both colliders and their records, so a pair waiting in the pool keeps no unloaded scene alive.</summary>
     public void Clear()
     {
         A = null!;
         B = null!;
         ForA.Release();
         ForB.Release();
-        Touching = false;
     }
 }

@@ -80,7 +80,7 @@ public sealed class ContactRecord
 
     internal void ClearPoints() => _count = 0;
 
-    /// <summary>Lets go of both colliders while the record waits in the pool.</summary>
+    /// <summary>Lets go of both sides, for a record going back to the pool.</summary>
     internal void Release()
     {
         ThisCollider = null!;

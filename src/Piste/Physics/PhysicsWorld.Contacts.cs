@@ -36,13 +36,8 @@ public sealed partial class PhysicsWorld
         // Pairs that ended last step were handed out in records that stay valid until now.
         for (int i = 0; i < _releasedPairs.Count; i++)
         {
-            ContactPair released = _releasedPairs[i];
-            if (released.A.IsDestroyed || released.B.IsDestroyed)
-            {
-                released.Clear();
-            }
-
-            _freePairs.Add(released);
+            ForgetIfGone(_releasedPairs[i]);
+            _freePairs.Add(_releasedPairs[i]);
         }
 
         _releasedPairs.Clear();
@@ -251,22 +246,6 @@ public sealed partial class PhysicsWorld
         Vector3 velocityB = VelocityOf(pair.B);
         pair.ForA.Reset(pair.A, pair.B, velocityB - velocityA);
         pair.ForB.Reset(pair.B, pair.A, velocityA - velocityB);
-    }
-
-    /// <summary>
-    /// A pooled pair keeps its last record readable until it is handed out again; one that names a
-    /// collider going away lets go of it, so that the pool keeps no old scene alive.
-    /// </summary>
-    private void ForgetPooledContacts(Collider collider)
-    {
-        for (int i = 0; i < _freePairs.Count; i++)
-        {
-            ContactPair pair = _freePairs[i];
-            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
-            {
-                pair.Clear();
-            }
-        }
     }
 
     private ContactPair RentPair()

@@ -20,11 +20,10 @@ internal sealed class TriggerPair
         Entered = false;
     }
 
-    /// <summary>Lets go of both colliders while the pair waits in the pool, so that an ended overlap keeps no old scene alive.</summary>
+    /// <summary>Lets go of both colliders, so a pair waiting in the pool keeps no unloaded scene alive.</summary>
     public void Clear()
     {
         A = null!;
         B = null!;
-        Entered = false;
     }
 }
