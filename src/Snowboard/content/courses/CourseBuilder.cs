@@ -26,8 +26,8 @@ public sealed partial class CourseBuilder
         _course = course;
         _scene = scene;
         _surface = course.Surface;
-        _scenery = new SceneryBatch(course.Surface.Length);
-        _treeScenery = new SceneryBatch(course.Surface.Length);
+        _scenery = new SceneryBatch(course.Surface.Length, course.Built, "scenery");
+        _treeScenery = new SceneryBatch(course.Surface.Length, course.Built, "tree scenery");
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
@@ -47,7 +47,7 @@ public sealed partial class CourseBuilder
         DirectionalLight sun = EnvironmentDressing.AddSkyAndLight(_scene);
         _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
-        GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
+        GameObject snow = CourseTerrain.Create("Terrain", _course.Built.Get("snow", () => CourseTerrain.Build("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt)));
         if (terrain.edgeWalls)
         {
             AddEdgeWalls();
@@ -66,6 +66,8 @@ public sealed partial class CourseBuilder
         {
             AddElement(elements[i]);
         }
+
+        AddDangerEdges();
 
         _scenery.Flush(_scene);
         _treeScenery.Flush(_scene, _trees.Transform);
@@ -99,7 +101,7 @@ public sealed partial class CourseBuilder
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;
-            case LoseZoneElement lose: Record(Zone(lose, "Lose Zone").AddComponent<LoseTrigger>()); break;
+            case LoseZoneElement lose: AddLoseZone(lose); break;
             case JumpZoneElement jump: Record(Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>()); break;
             case FlipZoneElement flip: AddFlipZone(flip); break;
             case GrabZoneElement grab: Record(Zone(grab, "Grab Zone").AddComponent<GrabTrigger>()); break;
@@ -127,6 +129,21 @@ public sealed partial class CourseBuilder
     {
         _record.Add(trigger);
         return trigger;
+    }
+
+    /// <summary>The key under which the build cache keeps a part made for <paramref name="element"/>.</summary>
+    private string Key(string part, CourseElement element)
+    {
+        IReadOnlyList<CourseElement> elements = _course.File.elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (ReferenceEquals(elements[i], element))
+            {
+                return $"{part} {i}";
+            }
+        }
+
+        throw new InvalidOperationException($"The {element.GetType().Name} is not one of the course's elements.");
     }
 
     private static string Named(string kind, CourseElement element) => element.id is { } id ? $"{kind} {id}" : kind;
