@@ -42,12 +42,13 @@ internal static class AppCommand
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
+        var courseFormat = new Option<bool>("--course-format") { Description = "Print the course README's tables of keys (made from the loader's declarations), and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, runs, wav, resetSettings, course, checkCourse, courseSchema, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -63,7 +64,14 @@ internal static class AppCommand
             return ExitUsage;
         }
 
-        // The root has no action of its own, so an action here is --help or --version.
+        // The library would print the version of whichever program hosts this code; say the game's own.
+        if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version && parsed.GetResult(version) is not null)
+        {
+            output.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
+
+        // The root has no action of its own, so an action here is --help.
         if (parsed.Action is not null)
         {
             return parsed.Invoke(invocation);
@@ -72,6 +80,12 @@ internal static class AppCommand
         if (parsed.GetValue(courseSchema))
         {
             output.Write(CourseSchema.Generate());
+            return ExitOk;
+        }
+
+        if (parsed.GetValue(courseFormat))
+        {
+            output.Write(CourseFormatTable.Generate());
             return ExitOk;
         }
 

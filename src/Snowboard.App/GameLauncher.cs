@@ -29,6 +29,9 @@ internal static class GameLauncher
         }
     }
 
+    /// <summary>The window's icon, beside the binaries.</summary>
+    public const string IconFileName = "snowboard.png";
+
     public const string NoDisplayMessage = "no display found; run under an X server or pass --headless";
 
     private static int RunWindow(AppOptions options, TextWriter output, TextWriter error)
@@ -73,6 +76,7 @@ internal static class GameLauncher
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
+                IconPath = Path.Combine(AppContext.BaseDirectory, IconFileName),
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
@@ -90,21 +94,7 @@ internal static class GameLauncher
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
                 // One line for the player; the whole story for whoever fixes it.
-                string crashLog = Path.Combine(options.DataDirectory, "crash.log");
-                try
-                {
-                    Directory.CreateDirectory(options.DataDirectory);
-                    File.WriteAllText(crashLog, exception.ToString());
-                }
-                catch (IOException)
-                {
-                    crashLog = "(could not write crash.log)";
-                }
-                catch (UnauthorizedAccessException)
-                {
-                    crashLog = "(could not write crash.log)";
-                }
-
+                string crashLog = CrashLog.Write(options.DataDirectory, exception);
                 error.WriteLine($"the game stopped: {exception.Message} (details in {crashLog})");
                 return AppCommand.ExitFailed;
             }

@@ -123,9 +123,9 @@ public sealed partial class PhysicsWorld
             host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
 
-        if (collider is TerrainCollider terrain && terrain.Width > 0)
+        if (collider is TerrainCollider { Heights: { } grid } terrain)
         {
-            AttachTerrain(terrain, host, scale);
+            AttachTerrain(terrain, grid, host, scale);
         }
 
         // Placing the body woke it, and a woken body stays active for the library's full sleep

@@ -11,9 +11,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Length of the step being simulated (s), for the terrain's predicted contacts.</summary>
     private float _stepLength;
 
-    private void AttachTerrain(TerrainCollider terrain, JRigidBody host, System.Numerics.Vector3 scale)
+    private void AttachTerrain(TerrainCollider terrain, TerrainHeights grid, JRigidBody host, System.Numerics.Vector3 scale)
     {
-        var field = new TerrainField(terrain, host, scale);
+        var field = new TerrainField(terrain, grid, host, scale);
         terrain.Field = field;
         _world.DynamicTree.AddProxy(field, false);
     }
@@ -117,15 +117,17 @@ public sealed partial class PhysicsWorld
 
     private void Register(TerrainField field, int triangle, Collider collider, RigidBodyShape shape, JRigidBody body, in JVector pointA, in JVector pointB, in JVector normal)
     {
-        ulong id = field.FirstId + (ulong)triangle;
-        bool known = _world.GetArbiter(id, shape.ShapeId, out _);
-        _world.RegisterContact(id, shape.ShapeId, field.Host, body, pointA, pointB, normal);
-        if (!known && _world.GetArbiter(id, shape.ShapeId, out Arbiter? arbiter))
+        _world.GetOrCreateArbiter(field.FirstId + (ulong)triangle, shape.ShapeId, field.Host, body, out Arbiter arbiter);
+        ref ContactData data = ref arbiter.Handle.Data;
+
+        // A pair the library has kept from an earlier step has points; a fresh one has none yet.
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0)
         {
-            ref ContactData data = ref arbiter!.Handle.Data;
             ApplyMaterials(ref data, field.Collider, collider);
             data.CcdRelaxationFactor = _world.CcdRelaxationFactor;
         }
+
+        _world.RegisterContact(arbiter, pointA, pointB, normal);
     }
 
     /// <summary>Edge smoothing, then the sphere's point fix (see <see cref="ContactFilter"/>), for a contact whose first shape is a terrain triangle.</summary>

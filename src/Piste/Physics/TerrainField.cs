@@ -28,23 +28,18 @@ internal sealed class TerrainField : IDynamicTreeProxy, IRayCastable
     private Quaternion _inverse = Quaternion.Identity;
     private bool _rotated;
 
-    public TerrainField(TerrainCollider collider, JRigidBody host, Vector3 scale)
+    public TerrainField(TerrainCollider collider, TerrainHeights grid, JRigidBody host, Vector3 scale)
     {
         Collider = collider;
         Host = host;
-        _heights = collider.HeightArray;
-        _width = collider.Width;
-        _depth = collider.Depth;
-        _cell = collider.CellSize;
-        _origin = collider.Origin;
+        _heights = grid.Values;
+        _width = grid.Width;
+        _depth = grid.Depth;
+        _cell = grid.CellSize;
+        _origin = grid.Origin;
         _scale = scale;
-        _minHeight = float.PositiveInfinity;
-        _maxHeight = float.NegativeInfinity;
-        foreach (float h in _heights)
-        {
-            _minHeight = MathF.Min(_minHeight, h);
-            _maxHeight = MathF.Max(_maxHeight, h);
-        }
+        _minHeight = grid.MinHeight;
+        _maxHeight = grid.MaxHeight;
 
         TriangleCount = 2 * (_width - 1) * (_depth - 1);
         (FirstId, _) = World.RequestId(TriangleCount);

@@ -8,6 +8,7 @@ namespace Snowboard.Content;
 /// the snow at both ends of the row.
 /// </summary>
 [DataUnread("yaw", "a coin row follows the course's line; x moves it off the line and xFactor snakes it")]
+[CourseKind("the first coin; the row runs downhill from it", "a row of `count` coins `zOffset` apart along the line, `x` metres off it, snaking sin(z) × `xFactor` to each side, `y` metres above the snow at both ends")]
 public sealed class CoinRowElement : CourseElement
 {
     [Data(1, 200, "", "how many coins")]

@@ -14,7 +14,7 @@ public sealed partial class CourseBuilder
 
     private void AddTree(float x, float z, float height, float yaw, string name = "Tree")
     {
-        _pine ??= CourseMeshes.Pine();
+        _pine ??= _course.Built.Get("pine", CourseMeshes.Pine);
         float scale = height / PineHeight;
         Vector3 foot = OnSnow(x, z, -0.2f);
         _treeScenery.Add(_pine, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(foot));
@@ -31,7 +31,7 @@ public sealed partial class CourseBuilder
 
     private void AddRock(float x, float z, float size, float yaw, string name = "Rock")
     {
-        _rock ??= CourseMeshes.Rock();
+        _rock ??= _course.Built.Get("rock", CourseMeshes.Rock);
         Vector3 at = OnSnow(x, z, -size * 0.12f);
         _scenery.Add(_rock, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(at));
 

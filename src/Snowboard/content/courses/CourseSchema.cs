@@ -49,6 +49,11 @@ public static class CourseSchema
         foreach (DataMember member in schema.Members.Values)
         {
             JsonObject value = Value(member.Type, member.Declaration, definitions);
+            if (DeclaredDefault.Of(type, member) is { } fallback)
+            {
+                value["default"] = fallback;
+            }
+
             foreach (DataRuleAttribute rule in member.Rules)
             {
                 if (rule is DataConstAttribute exact)

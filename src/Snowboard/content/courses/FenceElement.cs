@@ -6,6 +6,7 @@ namespace Snowboard.Content;
 [DataUnread("x", "a fence spans the whole course at its z")]
 [DataUnread("y", "a fence spans the whole course at its z")]
 [DataUnread("yaw", "a fence spans the whole course at its z")]
+[CourseKind("the fence, which spans the whole width", "a padded fence across the course with an unseen wall above it: the end")]
 public sealed class FenceElement : CourseElement
 {
     [Data(0.5, 50, "m", "height of the drawn fence")]

@@ -8,6 +8,7 @@ namespace Snowboard.Content;
 [DataUnread("y", "the captions are shown on the screen, not placed on the course")]
 [DataUnread("z", "the captions are shown on the screen, not placed on the course")]
 [DataUnread("yaw", "the captions are shown on the screen, not placed on the course")]
+[CourseKind("nothing (the captions are on the screen)", "the mission captions shown before the first tap (at most one per course)")]
 public sealed class MissionsElement : CourseElement
 {
     [Data("the captions, top to bottom", MinCount = 1, MaxCount = 8, MaxLength = 120)]

@@ -4,6 +4,7 @@ namespace Snowboard.Content;
 
 /// <summary>A box rail from its place downhill (turned by yaw), rising out of the snow, with lock points along its top that the rider slides on.</summary>
 [DataUnread("y", "a rail rises out of the snow; rise sets how high its far end stands")]
+[CourseKind("the rail's near (uphill) end; it runs `length` metres along its yaw", "a steel box rail rising out of the snow, tagged \"Locker\", with lock points every `lockSpacing` (at least two)")]
 public sealed class RailElement : CourseElement
 {
     [Data(2, 200, "m", "length along the slope")]
