@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Snowboard.Data;
 
 namespace Snowboard.App;
 
@@ -68,10 +69,16 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
 
     private static void ReadFile(string path, TextWriter warnings, ref bool enabled, ref string? key)
     {
+        if (DataReader.ReadText(path, path, out _) is not { } text)
+        {
+            // The player's settings reader reports a file that cannot be read, once.
+            return;
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), s_read);
+            document = JsonDocument.Parse(text, s_read);
         }
         catch (JsonException exception)
         {
@@ -95,25 +102,39 @@ internal sealed record ServiceSettings(bool Enabled, string? AttributionApiKey)
 
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                switch (property.Name)
+                // Compared, not read out: a key that cannot become text (half a surrogate pair) is the
+                // player's settings reader's to report, and must not stop the game here.
+                if (property.NameEquals(ServicesProperty))
                 {
-                    case ServicesProperty when property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False:
+                    // The player's settings reader reports a bad switch, once.
+                    if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                    {
                         enabled = property.Value.GetBoolean();
-                        break;
-                    case ServicesProperty:
-                        // The player's settings reader reports a bad switch, once.
-                        break;
-                    case KeyProperty when property.Value.ValueKind == JsonValueKind.String:
-                        key = property.Value.GetString();
-                        break;
-                    case KeyProperty:
-                        warnings.WriteLine($"warning: {path}: $.{KeyProperty} must be a string; ignored.");
-                        break;
-                    default:
-                        // The player's settings share the file; their reader reports what it does not know.
-                        break;
+                    }
+                }
+                else if (property.NameEquals(KeyProperty))
+                {
+                    key = ReadKey(property.Value, path, warnings);
                 }
             }
         }
+    }
+
+    private static string? ReadKey(JsonElement value, string path, TextWriter warnings)
+    {
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                return value.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                // Falls through to the warning: it cannot be a key of letters and digits.
+            }
+        }
+
+        warnings.WriteLine($"warning: {path}: $.{KeyProperty} must be a string of letters and digits; ignored.");
+        return null;
     }
 }

@@ -67,40 +67,34 @@ public static class SettingsFile
         }
     }
 
-    /// <summary>Reads the player's values; the secret is taken out first, so no problem line can ever quote it.</summary>
-    private static IReadOnlyList<string> ReadWithoutSecret(GameSettings settings, string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return DataReader.ReadFileInto(settings, path);
-        }
-
-        try
-        {
-            if (JsonNode.Parse(text, documentOptions: s_read) is JsonObject root && root.Remove(AttributionKeyProperty))
-            {
-                text = root.ToJsonString();
-            }
-        }
-        catch (JsonException)
-        {
-            // Not JSON: the reader says where, and the secret cannot be in a line about the whole file.
-        }
-
-        return DataReader.ReadInto(settings, text, path);
-    }
+    /// <summary>Reads the player's values; the reader passes over the secret, so no problem line can ever quote it.</summary>
+    private static IReadOnlyList<string> ReadWithoutSecret(GameSettings settings, string path) =>
+        DataReader.ReadFileInto(settings, path, AttributionKeyProperty);
 
     private static string? ReadSecret(string path)
     {
         try
         {
-            return File.Exists(path) && JsonNode.Parse(File.ReadAllText(path), documentOptions: s_read) is JsonObject root
-                && root[AttributionKeyProperty] is JsonValue value && value.TryGetValue(out string? key) ? key : null;
+            if (!File.Exists(path) || DataReader.ReadText(path, path, out _) is not { } text)
+            {
+                return null;
+            }
+
+            // A file that holds the key twice keeps the last, as the services' reader takes it.
+            using JsonDocument document = JsonDocument.Parse(text, s_read);
+            string? key = null;
+            if (document.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                foreach (JsonProperty property in document.RootElement.EnumerateObject())
+                {
+                    if (property.NameEquals(AttributionKeyProperty) && property.Value.ValueKind == JsonValueKind.String)
+                    {
+                        key = property.Value.GetString();
+                    }
+                }
+            }
+
+            return key;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {

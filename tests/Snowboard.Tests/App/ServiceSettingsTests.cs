@@ -29,6 +29,8 @@ public sealed class ServiceSettingsTests : IDisposable
         // The player's settings share the file: their reader reports unknown keys and bad switches.
         { "{\"sevrices\":false}", null, null, true, null, null },
         { "{\"services\":\"no\"}", null, null, true, null, null },
+        { "{\"\\ud800\": 1, \"services\": false}", null, null, false, null, null },
+        { "{\"attributionApiKey\": \"\\udc00\"}", null, null, true, null, "$.attributionApiKey must be a string of letters and digits; ignored." },
     };
 
     [Theory]
