@@ -43,7 +43,7 @@ public static class RiderControls
         hint.Color = new Color(0.14f, 0.26f, 0.45f);
         hint.Text = Hint;
 
-        var keys = new GameObject("Test Keys").AddComponent<TestSlopeKeys>();
+        var keys = new GameObject("Test Keys").AddComponent<CourseKeys>();
         keys.Rider = rider;
         return device;
     }

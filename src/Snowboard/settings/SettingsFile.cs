@@ -52,7 +52,7 @@ public static class SettingsFile
         try
         {
             JsonObject json = JsonSerializer.SerializeToNode(settings, s_write)!.AsObject();
-            if (ReadSecret(path) is { } key)
+            if (ReadAttributionKey(path) is { } key)
             {
                 json[AttributionKeyProperty] = key;
             }
@@ -95,7 +95,8 @@ public static class SettingsFile
         return DataReader.ReadInto(settings, text, path);
     }
 
-    private static string? ReadSecret(string path)
+    /// <summary>The deployment key the file holds, unchecked; null when it has none. Never shown.</summary>
+    public static string? ReadAttributionKey(string path)
     {
         try
         {
