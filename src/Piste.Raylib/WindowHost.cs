@@ -58,6 +58,7 @@ public sealed class WindowHost
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetTargetFPS(0);
             Raylib_cs.Raylib.SetWindowMinSize(320, 240);
+            SetIcon(_options.IconPath);
             app.Fullscreen |= _options.Fullscreen;
 
             RenderWorld world = engine.GetModule<RenderWorld>();
@@ -79,6 +80,25 @@ public sealed class WindowHost
             renderer?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    private static unsafe void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        Image icon = Raylib_cs.Raylib.LoadImage(path);
+        if (icon.Data == null)
+        {
+            return;
+        }
+
+        // The window takes 32-bit RGBA; the icon file may be stored otherwise.
+        Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.SetWindowIcon(icon);
+        Raylib_cs.Raylib.UnloadImage(icon);
     }
 
     private WindowRunResult Loop(Engine engine, ApplicationSettings app, RenderWorld world, InputModule inputModule, RaylibInput input, RaylibRenderer renderer, RaylibAudio audio, bool vsync)

@@ -5,6 +5,9 @@ public sealed record WindowOptions
 {
     public string Title { get; init; } = "Piste";
 
+    /// <summary>A PNG shown as the window's icon; none, or a file that cannot be read, keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Pixels.</summary>
     public int Width { get; init; } = 1280;
 

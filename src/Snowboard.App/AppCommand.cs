@@ -36,17 +36,19 @@ internal static class AppCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
+        var autopilotBuys = new Option<bool>("--autopilot-buys") { Description = "With --autopilot on the selection screen: first buy every rider and board the wallet affords, in row order." };
         var runs = new Option<int?>("--runs") { Description = $"Stop after this many ended rounds (1 to {MaxRuns}; a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
+        var courseFormat = new Option<bool>("--course-format") { Description = "Print the course README's tables of keys (made from the loader's declarations), and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, runs, wav, resetSettings, course, checkCourse, courseSchema, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -62,7 +64,14 @@ internal static class AppCommand
             return ExitUsage;
         }
 
-        // The root has no action of its own, so an action here is --help or --version.
+        // The library would print the version of whichever program hosts this code; say the game's own.
+        if (root.Options.OfType<VersionOption>().FirstOrDefault() is { } version && parsed.GetResult(version) is not null)
+        {
+            output.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
+
+        // The root has no action of its own, so an action here is --help.
         if (parsed.Action is not null)
         {
             return parsed.Invoke(invocation);
@@ -71,6 +80,12 @@ internal static class AppCommand
         if (parsed.GetValue(courseSchema))
         {
             output.Write(CourseSchema.Generate());
+            return ExitOk;
+        }
+
+        if (parsed.GetValue(courseFormat))
+        {
+            output.Write(CourseFormatTable.Generate());
             return ExitOk;
         }
 
@@ -109,6 +124,7 @@ internal static class AppCommand
             ScreenshotPath = parsed.GetValue(screenshot),
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
+            AutopilotBuys = parsed.GetValue(autopilotBuys),
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),

@@ -34,6 +34,9 @@ internal sealed record AppOptions
     /// <summary>Let code steer the rider instead of the player.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The autopilot buys what the wallet affords on the selection screen before it chooses.</summary>
+    public bool AutopilotBuys { get; init; }
+
     /// <summary>Keep the engine log on even where the game would switch it off.</summary>
     public bool ForceLog { get; init; }
 

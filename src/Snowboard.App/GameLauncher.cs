@@ -27,6 +27,9 @@ internal static class GameLauncher
         }
     }
 
+    /// <summary>The window's icon, beside the binaries.</summary>
+    public const string IconFileName = "snowboard.png";
+
     public const string NoDisplayMessage = "no display found; run under an X server or pass --headless";
 
     private static int RunWindow(AppOptions options, TextWriter output, TextWriter error)
@@ -71,6 +74,7 @@ internal static class GameLauncher
             var host = new WindowHost(new WindowOptions
             {
                 Title = "Snowboard",
+                IconPath = Path.Combine(AppContext.BaseDirectory, IconFileName),
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
@@ -88,21 +92,7 @@ internal static class GameLauncher
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
                 // One line for the player; the whole story for whoever fixes it.
-                string crashLog = Path.Combine(options.DataDirectory, "crash.log");
-                try
-                {
-                    Directory.CreateDirectory(options.DataDirectory);
-                    File.WriteAllText(crashLog, exception.ToString());
-                }
-                catch (IOException)
-                {
-                    crashLog = "(could not write crash.log)";
-                }
-                catch (UnauthorizedAccessException)
-                {
-                    crashLog = "(could not write crash.log)";
-                }
-
+                string crashLog = CrashLog.Write(options.DataDirectory, exception);
                 error.WriteLine($"the game stopped: {exception.Message} (details in {crashLog})");
                 return AppCommand.ExitFailed;
             }
@@ -194,7 +184,7 @@ internal static class GameLauncher
 
     /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
     private static RoundRecorder? AttachRounds(AppOptions options) =>
-        options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0) : null;
+        options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0, options.AutopilotBuys) : null;
 
     /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
     private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)

@@ -75,5 +75,13 @@ public abstract class EngineObject
     public static T? FindFirstObjectByType<T>()
         where T : class => Engine.Current.Lifecycle.FindFirstActive<T>();
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> in the loaded scenes, active or not, to <paramref name="results"/>, in creation order.</summary>
+    public static void FindObjectsByType<T>(List<T> results)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Engine.Current.Lifecycle.FindAll(results);
+    }
+
     public override string ToString() => $"{GetType().Name} '{Name}'";
 }

@@ -267,6 +267,18 @@ internal sealed partial class Lifecycle
         return null;
     }
 
+    public void FindAll<T>(List<T> results)
+        where T : Component
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !match.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
     public GameObject? FindWithTag(string tag)
     {
         for (int i = 0; i < _objects.Count; i++)

@@ -1,13 +1,21 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Piste;
 
 internal static class RequiredComponents
 {
+    // Reading attributes allocates every time; a type's requirements never change. Scene builds
+    // run on the main thread, tests in parallel engines: hence the concurrent map.
+    private static readonly ConcurrentDictionary<Type, RequireComponentAttribute[]> s_requirements = new();
+    private static readonly Func<Type, RequireComponentAttribute[]> s_read = static type => [.. type.GetCustomAttributes<RequireComponentAttribute>(inherit: true)];
+
     public static void Ensure(GameObject owner, Type type)
     {
-        foreach (RequireComponentAttribute requirement in type.GetCustomAttributes<RequireComponentAttribute>(inherit: true))
+        RequireComponentAttribute[] requirements = s_requirements.GetOrAdd(type, s_read);
+        for (int i = 0; i < requirements.Length; i++)
         {
+            RequireComponentAttribute requirement = requirements[i];
             if (HasComponentOfType(owner, requirement.Required))
             {
                 continue;

@@ -37,7 +37,8 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         return true;
     }
 
-    private static bool TryGetSphere(RigidBodyShape shape, out JVector centre, out float radius)
+    /// <summary>The world centre and radius of a sphere shape (plain or offset on its body).</summary>
+    internal static bool TryGetSphere(RigidBodyShape shape, out JVector centre, out float radius)
     {
         if (shape.RigidBody is { } body)
         {

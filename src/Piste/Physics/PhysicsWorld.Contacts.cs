@@ -137,6 +137,15 @@ public sealed partial class PhysicsWorld
                 ContactPair pair = TouchPair(first, second, stamp);
                 AddPoints(pair, first, ref data, body1, body2, solvedOnly: true);
             }
+            else if (first is TerrainCollider { Field: { } field }
+                && field.TriangleOf(data.Key.Key1) is >= 0 and int triangle
+                && second.FindShape(data.Key.Key2) is { } moving)
+            {
+                if (MeasureTriangle(field, triangle, moving, out ContactPoint towardMoving))
+                {
+                    AddPoint(TouchPair(first, second, stamp), first, towardMoving);
+                }
+            }
             else if (first.FindShape(data.Key.Key1) is { } shape1
                 && second.FindShape(data.Key.Key2) is { } shape2
                 && Measure(shape1, shape2, out ContactPoint towardSecond))
@@ -170,6 +179,11 @@ public sealed partial class PhysicsWorld
         }
 
         RigidBodyShape mover = from.Shapes[0];
+        if (other is TerrainCollider { Field: { } field })
+        {
+            return NearestOnTerrain(field, mover, out towardOther);
+        }
+
         if (other.Shapes.Count == 1)
         {
             return Measure(mover, other.Shapes[0], out towardOther);

@@ -82,11 +82,14 @@ public sealed partial class PhysicsWorld
         bool near = false;
         for (int i = 0; i < candidates.Count && !near; i++)
         {
-            near = candidates[i] is RigidBodyShape shape
-                && !ReferenceEquals(shape.RigidBody, native)
-                && ColliderOf(shape) is { } other
-                && (skipsTerrain || other is not TerrainCollider)
-                && MayCollide(colliders[0], other);
+            near = candidates[i] switch
+            {
+                TerrainField field => skipsTerrain && MayCollide(colliders[0], field.Collider),
+                RigidBodyShape shape => !ReferenceEquals(shape.RigidBody, native)
+                    && ColliderOf(shape) is { } other
+                    && MayCollide(colliders[0], other),
+                _ => false,
+            };
         }
 
         candidates.Clear();

@@ -55,18 +55,18 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin, unit, query.Pre, query.Post, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
             : _world.DynamicTree.RayCast(origin, unit, maxDistance, query.Pre, query.Post, out proxy, out normal, out distance);
-        RigidBodyShape? shape = found ? proxy as RigidBodyShape : null;
-        Vector3 hitNormal = shape is null ? Vector3.Zero : Vector3.Normalize(normal);
+        Collider? collider = found && proxy is RigidBodyShape shape ? ColliderOf(shape) : null;
+        Vector3 hitNormal = collider is null ? Vector3.Zero : Vector3.Normalize(normal);
 
-        // Triangles were tested by the query itself during the walk.
-        if (query.Triangle is { } triangle && (shape is null || query.TriangleDistance < distance))
+        // Triangles and terrains were tested by the query itself during the walk.
+        if (query.Triangle is { } triangle && (collider is null || query.TriangleDistance < distance))
         {
-            shape = triangle;
+            collider = triangle;
             distance = query.TriangleDistance;
             hitNormal = query.TriangleNormal;
         }
 
-        if (shape is null || ColliderOf(shape) is not { } collider)
+        if (collider is null)
         {
             return false;
         }

@@ -123,10 +123,15 @@ public sealed partial class PhysicsWorld
             host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
 
+        if (collider is TerrainCollider { Heights: { } grid } terrain)
+        {
+            AttachTerrain(terrain, grid, host, scale);
+        }
+
         // Placing the body woke it, and a woken body stays active for the library's full sleep
-        // time: a course's hundreds of thousands of fresh triangles would then be updated in the
-        // broad phase every step of the scene's first second. Its shapes are already in the tree
-        // where they belong, so it can sleep at once.
+        // time: a mesh's fresh triangles would then be updated in the broad phase every step of
+        // the scene's first second. Its shapes are already in the tree where they belong, so it
+        // can sleep at once.
         host.SetActivationState(false);
 
         collider.BindHost(host, body: null, ownsHost: true, scale);
@@ -161,6 +166,11 @@ public sealed partial class PhysicsWorld
 
         if (collider.OwnsHost)
         {
+            if (collider is TerrainCollider terrain)
+            {
+                DetachTerrain(terrain);
+            }
+
             _world.Remove(host);
             collider.Transform.RemoveWatcher(collider);
         }

@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
         IStepProbe? probe = Engine.StepProbe;
         probe?.LibraryStepBegan();
+        _stepLength = stepLength;
         _world.Step(stepLength, multiThread: false);
         probe?.LibraryStepEnded();
 
@@ -135,7 +136,7 @@ public sealed partial class PhysicsWorld : EngineModule
             }
 
             collider.SyncedVersion = transform.Version;
-            if (transform.LossyScale != collider.BuiltScale)
+            if (transform.LossyScale != collider.BuiltScale || collider is TerrainCollider)
             {
                 RebuildCollider(collider);
                 continue;
@@ -229,6 +230,11 @@ public sealed partial class PhysicsWorld : EngineModule
             return;
         }
 
+        ApplyMaterials(ref data, a, b);
+    }
+
+    private static void ApplyMaterials(ref ContactData data, Collider a, Collider b)
+    {
         PhysicsMaterial ma = a.EffectiveMaterial;
         PhysicsMaterial mb = b.EffectiveMaterial;
         data.Friction = PhysicsMaterial.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);

@@ -9,6 +9,7 @@ namespace Snowboard.Coins;
 /// z = P.z + <see cref="_zOffset"/> × i and x = sin(z) × <see cref="_xFactor"/> (z in radians).
 /// The row's height follows the manager's pitch: with the manager turned to lie along the slope,
 /// each coin keeps the same height above the snow; unturned, every coin sits at P.y.
+/// <see cref="_lineOffsets"/>, when set, moves each coin sideways off x = 0 (a course's bent line).
 /// </summary>
 public sealed class CoinsManager : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class CoinsManager : Behaviour
 
     /// <summary>Amplitude of the sideways wave, metres.</summary>
     public float _xFactor;
+
+    /// <summary>Sideways offset added to coin i's x, metres, one per coin; empty leaves the row about x = 0.</summary>
+    public List<float> _lineOffsets = new();
 
     protected override void Start() => LayOut();
 
@@ -41,7 +45,8 @@ public sealed class CoinsManager : Behaviour
             }
 
             float z = p.Z + _zOffset * i;
-            var wanted = new Vector3(MathF.Sin(z) * _xFactor, p.Y + (z - p.Z) * rise, z);
+            float offset = i < _lineOffsets.Count ? _lineOffsets[i] : 0f;
+            var wanted = new Vector3(MathF.Sin(z) * _xFactor + offset, p.Y + (z - p.Z) * rise, z);
 
             // A write marks the coin moved, and a moved trigger is placed again in the physics world.
             if (coin.Transform.Position != wanted)

@@ -8,10 +8,10 @@ namespace Snowboard.Content;
 /// </summary>
 public sealed class PricesFile : ICheckedData
 {
-    [Data("coins for each character, first to last", MaxCount = 64)]
+    [Data(0, 1_000_000, "coins", "the price of each character, first to last", MaxCount = 64)]
     public required IReadOnlyList<int> characters { get; init; }
 
-    [Data("coins for each board, first to last", MaxCount = 64)]
+    [Data(0, 1_000_000, "coins", "the price of each board, first to last", MaxCount = 64)]
     public required IReadOnlyList<int> snowboards { get; init; }
 
     public void Check(DataCheck check)
@@ -30,9 +30,9 @@ public sealed class PricesFile : ICheckedData
 
         for (int i = 1; i < prices.Count; i++)
         {
-            if (prices[i] < prices[i - 1] || prices[i] > 1_000_000)
+            if (prices[i] < prices[i - 1])
             {
-                check.FailAt($"{key}[{i}]", prices[i], "must be at least the price before it and at most 1000000");
+                check.FailAt($"{key}[{i}]", prices[i], "must be at least the price before it");
             }
         }
     }

@@ -38,16 +38,20 @@ public sealed class RoundRecorder : Behaviour
     /// <summary>Play by itself: select, tap to play, ride with the autopilot joystick, press restart.</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>On the selection screen, buy every item the wallet affords (row order) before choosing.</summary>
+    public bool Buys { get; set; }
+
     /// <summary>Ended rounds after which the app quits; 0 never quits.</summary>
     public int MaxRounds { get; set; }
 
     public IReadOnlyList<RoundResult> Rounds => _rounds;
 
     /// <summary>Creates the recorder for the whole app; call after the first scene has loaded.</summary>
-    public static RoundRecorder Install(bool autopilot, int maxRounds)
+    public static RoundRecorder Install(bool autopilot, int maxRounds, bool buys = false)
     {
         var recorder = new GameObject("Round Recorder").AddComponent<RoundRecorder>();
         recorder.Autopilot = autopilot;
+        recorder.Buys = buys;
         recorder.MaxRounds = maxRounds;
         DontDestroyOnLoad(recorder);
         recorder.OnSceneLoaded();
@@ -95,10 +99,48 @@ public sealed class RoundRecorder : Behaviour
                 break;
             case Phase.Selecting when waited >= TapDelay && Autopilot:
                 _phaseSince = Time.GameTime;
-                FindFirstObjectByType<SelectButton>()?.Press();
+                if (!Buys || !ShopStep())
+                {
+                    FindFirstObjectByType<SelectButton>()?.Press();
+                }
+
                 break;
         }
     }
+
+    // One step along the shown row: on past owned items, buy (offer, then confirm) what the wallet
+    // affords, and at the end of the row back to its first item. False once the row is done.
+    private bool ShopStep()
+    {
+        SelectionCarousel? row = FindFirstObjectByType<ShopCounter>()?.Shown;
+        if (row is null || _shopDone.Contains(row))
+        {
+            return false;
+        }
+
+        if (row.IsCurrentLocked && Shop.Wallet >= Shop.PriceOf(row._currentCharacterNumber, row._prices))
+        {
+            FindFirstObjectByType<SelectButton>()?.Press();
+            return true;
+        }
+
+        if (!row.IsAtRightBorder)
+        {
+            row.MoveCharactersRight();
+            return true;
+        }
+
+        _shopDone.Add(row);
+        if (row.IsCurrentLocked)
+        {
+            row.JumpTo(0);
+            return true;
+        }
+
+        return false;
+    }
+
+    private readonly HashSet<SelectionCarousel> _shopDone = new();
 
     private bool ReachedLimit => MaxRounds > 0 && _rounds.Count >= MaxRounds;
 

@@ -4,7 +4,8 @@ namespace Snowboard.Selection;
 
 /// <summary>
 /// Confirms the choice in two presses: the first confirms the character and swaps the character
-/// carousel for the board carousel; the second confirms the board and loads the course.
+/// carousel for the board carousel; the second confirms the board and loads the course played last (the season's first
+/// at first). While the centred item is locked, SELECT goes to the shop instead.
 /// <see cref="Back"/> undoes the first press.
 /// </summary>
 public sealed class SelectButton : Behaviour, IEscapeGoesBack
@@ -16,6 +17,9 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
     public GameObject? _snowboards;
 
     public bool _isCharacterSelected;
+
+    /// <summary>Takes SELECT first when the centred item is locked.</summary>
+    public ShopCounter? _shop;
 
     private bool _isLoading;
     private int _wentBackOnFrame = -1;
@@ -34,7 +38,7 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
     public void Press()
     {
         // The load applies at the end of the frame: a second click before then must not send or load again.
-        if (_isLoading)
+        if (_isLoading || (_shop is not null && _shop.Intercept()))
         {
             return;
         }
@@ -50,7 +54,14 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
 
         AnalyticsManager.Instance.LogEvent(AnalyticsEnum.Select_board);
         _isLoading = true;
-        SceneLoader.LoadGame();
+        if (Season.LastPlayed() is { } course)
+        {
+            SceneManager.LoadScene(course.Scene);
+        }
+        else
+        {
+            SceneLoader.LoadGame();
+        }
     }
 
     /// <summary>From the board choice back to the character choice; the board carousel keeps its place.</summary>
@@ -61,6 +72,7 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
             return;
         }
 
+        _shop?.Cancel();
         _isCharacterSelected = false;
         _wentBackOnFrame = Time.FrameCount;
         _snowboards?.SetActive(false);

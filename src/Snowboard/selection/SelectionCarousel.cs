@@ -32,10 +32,13 @@ public abstract class SelectionCarousel : Behaviour
     /// <summary>Index of the centred item, from 0.</summary>
     public int _currentCharacterNumber;
 
+    /// <summary>Coins each item costs, in row order; an item not listed is free.</summary>
+    public int[] _prices = [];
+
     private Tween? _slide;
 
     /// <summary>Where the choice is stored: "character" or "snowboard".</summary>
-    protected abstract string StoreKey { get; }
+    public abstract string StoreKey { get; }
 
     /// <summary>Items in the row.</summary>
     protected abstract int ItemCount { get; }
@@ -49,6 +52,18 @@ public abstract class SelectionCarousel : Behaviour
     public bool IsAtLeftBorder => _currentCharacterNumber <= 0;
 
     public bool IsAtRightBorder => _currentCharacterNumber >= ItemCount - 1;
+
+    /// <summary>Items in the row.</summary>
+    public int Count => ItemCount;
+
+    /// <summary>True when item <paramref name="index"/> is free, bought, or the stored choice.</summary>
+    public bool IsOwned(int index) => Shop.IsOwned(StoreKey, index, _prices);
+
+    /// <summary>The centred item is locked: SELECT on it offers to buy it.</summary>
+    public bool IsCurrentLocked => !IsOwned(_currentCharacterNumber);
+
+    /// <summary>Buys the centred item, when the wallet holds its price; it becomes the stored choice.</summary>
+    public bool BuyCurrent() => Shop.TryBuy(StoreKey, _currentCharacterNumber, _prices);
 
     protected override void OnEnable()
     {
@@ -135,11 +150,15 @@ public abstract class SelectionCarousel : Behaviour
     }
 
     // The target follows the index, not a running sum of steps, so that position and index cannot drift apart.
+    // A locked item in the middle is not the choice until it is bought.
     private void SetIndex(int index)
     {
         _currentCharacterNumber = index;
         _currentPosX = _leftBorder - index * Step;
-        Prefs.SetInt(StoreKey, index);
+        if (IsOwned(index))
+        {
+            Shop.Choose(StoreKey, index, _prices);
+        }
     }
 
     private static void SetInteractable(UIButton? button, bool value)

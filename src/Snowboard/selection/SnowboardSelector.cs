@@ -5,7 +5,7 @@ public sealed class SnowboardSelector : SelectionCarousel
 {
     public int _snowboardsCount;
 
-    protected override string StoreKey => "snowboard";
+    public override string StoreKey => "snowboard";
 
     protected override int ItemCount => _snowboardsCount;
 

@@ -30,6 +30,28 @@ public sealed class AppCommandTests : IDisposable
         Assert.Equal(JsonValueKind.Number, json.RootElement.GetProperty("wallSeconds").ValueKind);
     }
 
+    [Fact]
+    public void Version_prints_the_release_number_and_the_commit_and_runs_nothing()
+    {
+        int code = AppCommand.Run(["--version"], _out, _err);
+
+        Assert.Equal(0, code);
+        string version = _out.ToString().Trim();
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Equal(AppVersion.Text, version);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dataDir));
+    }
+
+    [Fact]
+    public void The_crash_log_names_the_version_that_crashed_above_the_whole_story()
+    {
+        string path = CrashLog.Write(_dataDir, new InvalidOperationException("the snow ran out"));
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal($"Snowboard {AppVersion.Text}", lines[0]);
+        Assert.Contains("InvalidOperationException: the snow ran out", lines[1]);
+    }
+
     // The test course's flat run-out before its finish.
     private static float RunOutZ => CourseScenes.Course(CourseScenes.TestSlope).File.terrain.profile[^1].at;
 

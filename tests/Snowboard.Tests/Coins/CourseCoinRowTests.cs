@@ -1,3 +1,4 @@
+using System.Numerics;
 using Piste;
 using Snowboard.Content;
 
@@ -38,6 +39,24 @@ public sealed class CourseCoinRowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 2f)]
+    [InlineData(6f, 0f)]
+    [InlineData(6f, -3f)]
+    public void A_row_follows_the_line_through_a_bend_and_stands_x_metres_off_it(float bend, float x)
+    {
+        LoadedCourse course = Build($$"""{ "type": "coinRow", "id": "bent", "z": 40, "x": {{x}}, "count": 10, "zOffset": 4, "xFactor": 0 }""", trickCoins: false, bend);
+
+        CoinsManager row = GameObject.Find("Coin Row bent")!.GetComponent<CoinsManager>()!;
+        foreach (GameObject coin in row._coins)
+        {
+            Vector3 at = coin.Transform.Position;
+            Assert.Equal(course.Surface.LineX(at.Z) + x, at.X, 3);
+            Assert.InRange(at.Y - course.SnowHeight(at.X, at.Z), 0.8f, 1.2f);
+        }
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void Trick_coins_follow_the_course_and_a_course_without_coins_shows_no_counter(bool trickCoins, bool counter)
@@ -48,12 +67,15 @@ public sealed class CourseCoinRowTests : IDisposable
         Assert.Equal(counter, EngineObject.FindFirstObjectByType<CoinsCountUI>() is not null);
     }
 
-    private LoadedCourse Build(string? elements, bool trickCoins)
+    private LoadedCourse Build(string? elements, bool trickCoins, float bend = 0f)
     {
         string json = $$"""
             {
               "format": "snowboard-course", "version": 1, "name": "Coins",
-              "terrain": { "length": 120, "width": 30, "cellWidth": 1, "cellLength": 2, "profile": [ { "at": 0, "degrees": 15 } ] },
+              "terrain": {
+                "length": 120, "width": 50, "cellWidth": 1, "cellLength": 2, "profile": [ { "at": 0, "degrees": 15 } ],
+                "bends": [ { "at": 20, "length": 40, "offset": {{bend}} } ]
+              },
               "start": { "z": 5, "trickCoins": {{(trickCoins ? "true" : "false")}} },
               "elements": [ {{elements}} ]
             }

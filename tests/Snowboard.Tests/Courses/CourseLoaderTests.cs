@@ -71,7 +71,11 @@ public sealed class CourseLoaderTests
     [InlineData("{ \"type\": \"rail\",", "{ \"type\": \"rail\", \"id\": \"k1\",", "$.elements[1].id = \"k1\": is already the id of elements[0]")]
     [InlineData("\"flip\": \"AroundY\"", "\"flip\": \"Sideways\"", "$.elements[3].flip = \"Sideways\": must be one of AroundY, AroundX")]
     [InlineData("\"count\": 5, \"zOffset\": 3", "\"count\": 200, \"zOffset\": 3", "$.elements[4].count = 200: takes the row to 647, past the course end (400)")]
-    [InlineData("\"texts\": [\"Ride!\"]", "\"texts\": []", "$.elements[5].texts = []: must hold at least one caption")]
+    [InlineData("\"texts\": [\"Ride!\"]", "\"texts\": []", "$.elements[5].texts = []: must hold at least one element")]
+    [InlineData("\"name\": \"Small\",", "\"name\": \"Small\", // the first one", "line 4: a comment or a trailing comma; course files are plain JSON")]
+    [InlineData("\"finish\", \"z\": 390 }", "\"finish\", \"z\": 390 },", "line 20: a comment or a trailing comma; course files are plain JSON")]
+    [InlineData("{ \"type\": \"kicker\", \"id\": \"k1\", \"z\": 290 }", "{ \"type\": \"kicker\", \"id\": \"k1\", \"z\": 290, \"y\": 2 }", "$.elements[0].y = 2: is not read: a kicker stands on the snow")]
+    [InlineData("{ \"type\": \"missions\",", "{ \"type\": \"missions\", \"z\": 40,", "$.elements[5].z = 40: is not read: the captions are shown on the screen")]
     [InlineData("{ \"type\": \"finish\", \"z\": 390 }", "{ \"type\": \"finish\", \"z\": 390 }, { \"type\": \"missions\", \"texts\": [\"Again\"] }", "$.elements[7].type = \"missions\": may appear once; elements[5] is one already")]
     [InlineData("{ \"type\": \"finish\", \"z\": 390 }", "{ \"type\": \"finish\", \"z\": 390 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }, { \"type\": \"trees\", \"count\": 2000 }", "$.elements[16].count = 2000: takes the course past 20000 trees, rocks, coins and birds in all")]
     [InlineData("\"name\": \"Small\",", "\"name\": \"Small\"", "line 5: not valid JSON")]
@@ -82,6 +86,19 @@ public sealed class CourseLoaderTests
 
         Assert.Null(load.Course);
         Assert.StartsWith($"{File}: {expected}", Assert.Single(load.Problems));
+    }
+
+    [Fact]
+    public void Notes_are_read_and_a_name_is_counted_in_characters_as_a_schema_validator_counts_them()
+    {
+        // 31 emoji are 62 UTF-16 units but 31 characters, within the 60 a name may hold.
+        string name = string.Concat(Enumerable.Repeat("\U0001F3C2", 31));
+        string json = Sound.Replace("\"name\": \"Small\",", $"\"name\": \"{name}\", \"notes\": \"steep after the bend\",", StringComparison.Ordinal);
+
+        CourseReadResult load = CourseLoader.Parse(json, File);
+
+        Assert.Empty(load.Problems);
+        Assert.Equal("steep after the bend", load.Course!.File.notes);
     }
 
     [Fact]

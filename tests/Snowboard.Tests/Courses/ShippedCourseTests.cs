@@ -78,6 +78,32 @@ public sealed class ShippedCourseTests : IDisposable
         Assert.Equal(CourseSchema.Generate(), File.ReadAllText(CourseSchema.ShippedPath));
     }
 
+    [Fact]
+    public void The_course_README_holds_the_tables_the_loader_declares()
+    {
+        // When this fails after a change to the format, write the tables anew between the marks:
+        // dotnet run --project src/Snowboard.App -- --course-format
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "src", "Snowboard", "content", "courses", "README.md")).ReplaceLineEndings("\n");
+        int begin = readme.IndexOf(CourseFormatTable.Begin, StringComparison.Ordinal);
+        int end = readme.IndexOf(CourseFormatTable.End, StringComparison.Ordinal);
+        Assert.True(begin >= 0 && end > begin, "the README has lost the marks around its generated tables");
+
+        Assert.Equal(CourseFormatTable.Generate(), readme[begin..(end + CourseFormatTable.End.Length + 1)]);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? folder = new(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Snowboard.sln")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException($"no Snowboard.sln above {AppContext.BaseDirectory}");
+    }
+
     private (CourseRecord Record, float Seconds) Ride(LoadedCourse course, int maxSeconds = MaxSeconds)
     {
         PlayerConfig.s_instance = null;

@@ -9,7 +9,7 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0x0BD9807EC846602AUL;
+    private const ulong PinnedHash = 0xF1CF103C650B2514UL;
     private const int PinnedFrames = 1090;
 
     [Fact]

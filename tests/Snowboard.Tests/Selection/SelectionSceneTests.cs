@@ -40,6 +40,7 @@ public sealed class SelectionSceneTests : IDisposable
     [Fact]
     public void Keys_and_the_pointer_browse_choose_and_go_back()
     {
+        OwnEverything();
         Open();
         Assert.False(Button("Left Arrow").Interactable);
         Assert.True(Button("Right Arrow").Interactable);
@@ -71,6 +72,7 @@ public sealed class SelectionSceneTests : IDisposable
     [Fact]
     public void A_click_on_a_character_or_board_beside_the_middle_brings_it_there_and_the_gamepad_chooses()
     {
+        OwnEverything();
         Open();
         Vector3 second = Camera.Main!.WorldToScreenPoint(Characters.Transform.GetChild(1).Position + Vector3.UnitY);
         _input.PointerTap(new Vector2(second.X, second.Y));
@@ -183,6 +185,20 @@ public sealed class SelectionSceneTests : IDisposable
         public bool Equals(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.02f;
 
         public int GetHashCode(Color c) => 0;
+    }
+
+    // The locks are the shop's tests' business: here every rider and board is bought.
+    private static void OwnEverything()
+    {
+        for (int i = 0; i < SelectionRoster.CharacterCount; i++)
+        {
+            Prefs.SetInt(Shop.OwnedKey("character", i), 1);
+        }
+
+        for (int i = 0; i < SelectionRoster.BoardCount; i++)
+        {
+            Prefs.SetInt(Shop.OwnedKey("snowboard", i), 1);
+        }
     }
 
     private void Open()

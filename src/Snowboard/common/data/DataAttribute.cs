@@ -40,7 +40,10 @@ public sealed class DataAttribute : Attribute
     /// <summary>The most elements a list may hold, so a runaway file cannot exhaust memory.</summary>
     public int MaxCount { get; set; } = 10_000;
 
-    /// <summary>The longest a text may be, in characters.</summary>
+    /// <summary>The fewest elements a list must hold.</summary>
+    public int MinCount { get; set; }
+
+    /// <summary>The longest a text may be, in characters (Unicode code points, as JSON Schema counts them).</summary>
     public int MaxLength { get; set; } = 256;
 
     internal bool HasRange => !double.IsNaN(Min) && !double.IsNaN(Max);

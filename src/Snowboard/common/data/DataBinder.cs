@@ -92,7 +92,7 @@ internal sealed class DataBinder
             }
 
             string text = element.GetString()!;
-            if (text.Length > declaration.MaxLength)
+            if (CodePoints(text) > declaration.MaxLength)
             {
                 _problems.Add(path, element, $"must be at most {declaration.MaxLength} characters long");
                 return null;
@@ -206,6 +206,12 @@ internal sealed class DataBinder
             return null;
         }
 
+        if (count < declaration.MinCount)
+        {
+            _problems.Add(path, element, declaration.MinCount == 1 ? "must hold at least one element" : $"must hold at least {declaration.MinCount} elements");
+            return null;
+        }
+
         Array items = Array.CreateInstance(elementType, count);
         int before = _problems.Count;
         int index = 0;
@@ -289,6 +295,12 @@ internal sealed class DataBinder
                 continue;
             }
 
+            if (schema.Unread.TryGetValue(key, out string? reason))
+            {
+                _problems.Add(keyPath, property.Value, $"is not read: {reason}");
+                continue;
+            }
+
             if (!schema.Members.TryGetValue(key, out DataMember? member))
             {
                 string? near = NearestKey(key, schema.Members.Keys);
@@ -318,6 +330,23 @@ internal sealed class DataBinder
         }
 
         return _problems.Count == before;
+    }
+
+    // A pair of surrogates is one character to a designer and to a schema validator; a lone one counts alone.
+    private static int CodePoints(string text)
+    {
+        int count = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+
+            count++;
+        }
+
+        return count;
     }
 
     private static string Expected(Type type, DataAttribute declaration)

@@ -10,9 +10,11 @@ internal sealed class DataMember
     private static readonly NullabilityInfoContext s_nullability = new();
 
     private readonly Action<object, object?> _set;
+    private readonly Func<object, object?> _get;
 
-    private DataMember(string key, Type type, DataAttribute declaration, DataRuleAttribute[] rules, bool required, bool allowsNull, Action<object, object?> set)
+    private DataMember(string key, Type type, DataAttribute declaration, DataRuleAttribute[] rules, bool required, bool allowsNull, Action<object, object?> set, Func<object, object?> get)
     {
+        _get = get;
         Key = key;
         Type = type;
         Declaration = declaration;
@@ -36,6 +38,9 @@ internal sealed class DataMember
 
     public void Set(object target, object? value) => _set(target, value);
 
+    /// <summary>The member's value in <paramref name="target"/>; in a new record, its default.</summary>
+    public object? Get(object target) => _get(target);
+
     /// <summary>The member's description, or null when it carries no <see cref="DataAttribute"/> (it is not data).</summary>
     public static DataMember? From(MemberInfo member)
     {
@@ -52,10 +57,10 @@ internal sealed class DataMember
         {
             case FieldInfo field when !field.IsInitOnly && !field.IsLiteral:
                 return new DataMember(key, field.FieldType, declaration, rules, required,
-                    AllowsNullValue(field.FieldType, () => s_nullability.Create(field)), field.SetValue);
+                    AllowsNullValue(field.FieldType, () => s_nullability.Create(field)), field.SetValue, field.GetValue);
             case PropertyInfo property when property.SetMethod is { IsPublic: true }:
                 return new DataMember(key, property.PropertyType, declaration, rules, required,
-                    AllowsNullValue(property.PropertyType, () => s_nullability.Create(property)), property.SetValue);
+                    AllowsNullValue(property.PropertyType, () => s_nullability.Create(property)), property.SetValue, property.GetValue);
             default:
                 throw new InvalidOperationException($"{member.DeclaringType?.Name}.{member.Name} is declared as data but cannot be written.");
         }

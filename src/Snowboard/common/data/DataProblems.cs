@@ -24,6 +24,19 @@ internal sealed class DataProblems
 
     public int Count => _lines.Count + _hidden;
 
+    /// <summary>Problems of rules that join several values (<see cref="DataCheck"/>), which a JSON Schema of the record cannot state.</summary>
+    public int BeyondSchema { get; private set; }
+
+    /// <summary>Problems a JSON Schema of the record states too: types, ranges, lengths, counts, unknown and missing keys.</summary>
+    public int SchemaLevel => Count - BeyondSchema;
+
+    /// <summary>A problem of a rule beyond the schema.</summary>
+    public void AddBeyondSchema(string path, string shownValue, string rule)
+    {
+        BeyondSchema++;
+        Add(path, shownValue, rule);
+    }
+
     public void Add(string path, string shownValue, string rule)
     {
         if (_lines.Count < MaxLines)

@@ -34,7 +34,9 @@ public static class DataReader
     {
         var problems = new DataProblems(file);
         object? value = Parse(json, problems, (binder, root) => binder.ReadValue(root, typeof(T), RootDeclaration, [], DataPath.Root, allowsNull: false));
-        return problems.Count == 0 && value is T record ? new DataResult<T>(record, []) : new DataResult<T>(null, problems.Lines());
+        return problems.Count == 0 && value is T record
+            ? new DataResult<T>(record, [])
+            : new DataResult<T>(null, problems.Lines()) { SchemaProblemCount = problems.SchemaLevel };
     }
 
     /// <summary>

@@ -13,10 +13,11 @@ internal sealed class DataSchema
 {
     private static readonly ConcurrentDictionary<Type, DataSchema> s_schemas = new();
 
-    private DataSchema(Type type, Dictionary<string, DataMember> members, string? discriminator, Dictionary<string, Type> kinds)
+    private DataSchema(Type type, Dictionary<string, DataMember> members, Dictionary<string, string> unread, string? discriminator, Dictionary<string, Type> kinds)
     {
         Type = type;
         Members = members;
+        Unread = unread;
         Discriminator = discriminator;
         Kinds = kinds;
     }
@@ -24,6 +25,9 @@ internal sealed class DataSchema
     public Type Type { get; }
 
     public Dictionary<string, DataMember> Members { get; }
+
+    /// <summary>Keys its base declares that this kind refuses, each with the reason (<see cref="DataUnreadAttribute"/>).</summary>
+    public Dictionary<string, string> Unread { get; }
 
     /// <summary>For a record with several kinds (<c>[JsonPolymorphic]</c>): the key that names the kind.</summary>
     public string? Discriminator { get; }
@@ -77,6 +81,17 @@ internal sealed class DataSchema
             }
         }
 
+        var unread = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (DataUnreadAttribute refused in type.GetCustomAttributes<DataUnreadAttribute>(inherit: true))
+        {
+            if (!members.Remove(refused.Key))
+            {
+                throw new InvalidOperationException($"{type.Name} refuses the key '{refused.Key}', which it does not declare.");
+            }
+
+            unread.Add(refused.Key, refused.Reason);
+        }
+
         string? discriminator = null;
         var kinds = new Dictionary<string, Type>(StringComparer.Ordinal);
         JsonPolymorphicAttribute? polymorphic = type.GetCustomAttribute<JsonPolymorphicAttribute>(inherit: false);
@@ -99,7 +114,7 @@ internal sealed class DataSchema
             throw new InvalidOperationException($"{type.Name} is read from data files, so it needs a public constructor without parameters.");
         }
 
-        return new DataSchema(type, members, discriminator, kinds);
+        return new DataSchema(type, members, unread, discriminator, kinds);
     }
 
     private static void CheckDeclaration(Type owner, string name, Type type, DataAttribute declaration)

@@ -3,6 +3,7 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>A pad on the snow that pushes the rider on along its travel, once.</summary>
+[CourseKind("the pad's middle", "a pad on the snow that pushes the rider on along its travel, once")]
 public sealed class BoostPadElement : CourseElement
 {
     [Data(1, 40, "m", "width across")]

@@ -17,9 +17,10 @@ public static class CoinRow
     /// <summary>
     /// A row of <paramref name="count"/> coins laid out by a <see cref="CoinsManager"/> at
     /// <paramref name="start"/>, pitched by <paramref name="pitchDegrees"/> (positive tips the row
-    /// down the slope, along +z) so that the coins keep their height above the snow.
+    /// down the slope, along +z) so that the coins keep their height above the snow;
+    /// <paramref name="lineOffset"/>(z), when given, moves each coin sideways off x = 0.
     /// </summary>
-    public static CoinsManager Add(Scene scene, string name, Vector3 start, int count, float zOffset, float xFactor, float pitchDegrees = 0f)
+    public static CoinsManager Add(Scene scene, string name, Vector3 start, int count, float zOffset, float xFactor, float pitchDegrees = 0f, Func<float, float>? lineOffset = null)
     {
         var row = new GameObject(name, scene);
         row.Transform.Position = start;
@@ -29,6 +30,11 @@ public static class CoinRow
         manager._xFactor = xFactor;
         for (int i = 0; i < count; i++)
         {
+            if (lineOffset is not null)
+            {
+                manager._lineOffsets.Add(lineOffset(start.Z + zOffset * i));
+            }
+
             Coin coin = AddCoin(scene, start + new Vector3(0f, 0f, zOffset * i));
             coin._spinPhase = i * 24f;
             manager._coins.Add(coin.GameObject);

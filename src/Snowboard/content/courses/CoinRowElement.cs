@@ -3,9 +3,12 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>
-/// A row of coins from z downhill, snaking on a sine of world z about the world's x = 0, so it
-/// belongs on a straight stretch of the line. y (default 1 m) is the coins' height above the snow.
+/// A row of coins from z downhill along the course's line, x metres off it (bends carry it along),
+/// snaking xFactor metres to each side on a sine of z. y (default 1 m) is the coins' height above
+/// the snow at both ends of the row.
 /// </summary>
+[DataUnread("yaw", "a coin row follows the course's line; x moves it off the line and xFactor snakes it")]
+[CourseKind("the first coin; the row runs downhill from it", "a row of `count` coins `zOffset` apart along the line, `x` metres off it, snaking sin(z) × `xFactor` to each side, `y` metres above the snow at both ends")]
 public sealed class CoinRowElement : CourseElement
 {
     [Data(1, 200, "", "how many coins")]

@@ -54,13 +54,14 @@ public sealed partial class CourseBuilder
         }
     }
 
-    /// <summary>A long box rail that rises out of the snow from z, tagged as a locker with lock points along its top.</summary>
+    /// <summary>A long box rail that rises out of the snow from its place along its yaw, tagged as a locker with lock points along its top.</summary>
     private void AddRail(RailElement element)
     {
         const float railWidth = 0.5f;
         const float railHeight = 0.2f;
         Vector3 start = OnSnow(element.x, element.z, -0.03f);
-        Vector3 end = OnSnow(element.x, element.z + element.length, element.rise);
+        (float endX, float endZ) = element.End;
+        Vector3 end = OnSnow(endX, endZ, element.rise);
         Vector3 along = Vector3.Normalize(end - start);
         Quaternion tilt = Rotation.Look(along, Vector3.UnitY);
         float length = Vector3.Distance(start, end);

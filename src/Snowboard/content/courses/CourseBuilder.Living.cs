@@ -11,17 +11,19 @@ namespace Snowboard.Content;
 public sealed partial class CourseBuilder
 {
     /// <summary>
-    /// A row laid out by its <see cref="CoinsManager"/>: snaking about world x = 0 from z down the
-    /// course, <see cref="CoinRowElement.Height"/> above the snow at both ends of the row, the row
-    /// pitched to the slope between them.
+    /// A row laid out by its <see cref="CoinsManager"/>: snaking about the course's line, x metres
+    /// off it, from z down the course, <see cref="CoinRowElement.Height"/> above the snow at both
+    /// ends of the row, the row pitched to the slope between them.
     /// </summary>
     private void AddCoinRow(CoinRowElement element)
     {
         float length = element.zOffset * (element.count - 1);
-        float top = _surface.HeightAt(0f, element.z) + element.Height;
-        float bottom = _surface.HeightAt(0f, element.z + length) + element.Height;
+        float end = element.z + length;
+        float top = _surface.HeightOnLine(element.x, element.z) + element.Height;
+        float bottom = _surface.HeightOnLine(element.x, end) + element.Height;
         float pitch = length > 0f ? MathF.Atan2(top - bottom, length) * (180f / MathF.PI) : 0f;
-        CoinRow.Add(_scene, Named("Coin Row", element), new Vector3(0f, top, element.z), element.count, element.zOffset, element.xFactor, pitch);
+        float across = element.x;
+        CoinRow.Add(_scene, Named("Coin Row", element), new Vector3(0f, top, element.z), element.count, element.zOffset, element.xFactor, pitch, z => _surface.LineX(z) + across);
     }
 
     /// <summary>The coin counter and the flying coins, on a course where coins can be earned.</summary>

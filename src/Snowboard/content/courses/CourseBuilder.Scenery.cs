@@ -12,15 +12,15 @@ public sealed partial class CourseBuilder
     private Mesh? _pine;
     private Mesh? _rock;
 
-    private void AddTree(float x, float z, float height, float yaw)
+    private void AddTree(float x, float z, float height, float yaw, string name = "Tree")
     {
-        _pine ??= CourseMeshes.Pine();
+        _pine ??= _course.Built.Get("pine", CourseMeshes.Pine);
         float scale = height / PineHeight;
         Vector3 foot = OnSnow(x, z, -0.2f);
         _treeScenery.Add(_pine, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(foot));
 
         // The trunk and the lowest boughs are what a rider hits; hidden trees are not hit.
-        var tree = new GameObject("Tree", _scene);
+        var tree = new GameObject(name, _scene);
         tree.Transform.SetParent(_trees.Transform);
         tree.Transform.Position = foot;
         var trunk = tree.AddComponent<CapsuleCollider>();
@@ -29,13 +29,13 @@ public sealed partial class CourseBuilder
         trunk.Center = new Vector3(0f, trunk.Height * 0.5f, 0f);
     }
 
-    private void AddRock(float x, float z, float size, float yaw)
+    private void AddRock(float x, float z, float size, float yaw, string name = "Rock")
     {
-        _rock ??= CourseMeshes.Rock();
+        _rock ??= _course.Built.Get("rock", CourseMeshes.Rock);
         Vector3 at = OnSnow(x, z, -size * 0.12f);
         _scenery.Add(_rock, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(Yaw(yaw)) * Matrix4x4.CreateTranslation(at));
 
-        var rock = new GameObject("Rock", _scene);
+        var rock = new GameObject(name, _scene);
         rock.Transform.Position = at;
         var body = rock.AddComponent<SphereCollider>();
         body.Radius = size * 0.42f;

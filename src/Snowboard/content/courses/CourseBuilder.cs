@@ -26,8 +26,8 @@ public sealed partial class CourseBuilder
         _course = course;
         _scene = scene;
         _surface = course.Surface;
-        _scenery = new SceneryBatch(course.Surface.Length);
-        _treeScenery = new SceneryBatch(course.Surface.Length);
+        _scenery = new SceneryBatch(course.Surface.Length, course.Built, "scenery");
+        _treeScenery = new SceneryBatch(course.Surface.Length, course.Built, "tree scenery");
     }
 
     /// <summary>Builds <paramref name="course"/> into <paramref name="scene"/>, the scene being loaded.</summary>
@@ -47,7 +47,7 @@ public sealed partial class CourseBuilder
         DirectionalLight sun = EnvironmentDressing.AddSkyAndLight(_scene);
         _record = new GameObject("Course", _scene).AddComponent<CourseRecord>();
         TerrainData terrain = _course.File.terrain;
-        GameObject snow = CourseTerrain.Create("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt);
+        GameObject snow = CourseTerrain.Create("Terrain", _course.Built.Get("snow", () => CourseTerrain.Build("Terrain", terrain.width, terrain.length, terrain.cellWidth, terrain.cellLength, _surface.HeightAt)));
         if (terrain.edgeWalls)
         {
             AddEdgeWalls();
@@ -93,9 +93,9 @@ public sealed partial class CourseBuilder
             case RailElement rail: AddRail(rail); break;
             case WallElement wall: AddWall(wall); break;
             case FenceElement fence: AddFence(fence); break;
-            case TreeElement tree: AddTree(tree.x, tree.z, tree.height, tree.yaw); break;
+            case TreeElement tree: AddTree(tree.x, tree.z, tree.height, tree.yaw, Named("Tree", tree)); break;
             case TreesElement trees: AddTrees(trees); break;
-            case RockElement rock: AddRock(rock.x, rock.z, rock.size, rock.yaw); break;
+            case RockElement rock: AddRock(rock.x, rock.z, rock.size, rock.yaw, Named("Rock", rock)); break;
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;

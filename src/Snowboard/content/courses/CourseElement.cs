@@ -29,7 +29,7 @@ namespace Snowboard.Content;
 [JsonDerivedType(typeof(MissionsElement), "missions")]
 public abstract class CourseElement
 {
-    [Data("a name for the element, unique in the course", MaxLength = 60)]
+    [Data("a name, unique in the course: it names the element's objects in the scene and the element in the checks' lines", MaxLength = 60)]
     public string? id { get; init; }
 
     [Data(-300, 300, "m", "across the course from its line (+ right)")]

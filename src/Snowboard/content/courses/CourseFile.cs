@@ -20,13 +20,19 @@ public sealed class CourseFile : ICheckedData
     public string? schema { get; init; }
 
     [Data("the format's name: always \"snowboard-course\"", MaxLength = 40)]
+    [DataConst(FormatName)]
     public required string format { get; init; }
 
-    [Data(1, 1_000_000, "", "the format version the file is written in")]
+    // A newer version is refused before the rest is read (see CourseLoader), with a line that says to update the game.
+    [Data(1, CurrentVersion, "", "the format version the file is written in")]
     public required int version { get; init; }
 
     [Data("the course's name, shown to the player", MaxLength = 60)]
     public required string name { get; init; }
+
+    // Course files are plain JSON, so that any editor and schema validator reads them; a designer's remarks go here.
+    [Data("the designer's notes on the course; the game does not read them", MaxLength = 4000)]
+    public string? notes { get; init; }
 
     [Data("the snow: length, width, profile, banks, bends and shaped sections")]
     public required TerrainData terrain { get; init; }
@@ -39,16 +45,6 @@ public sealed class CourseFile : ICheckedData
 
     public void Check(DataCheck check)
     {
-        if (format != FormatName)
-        {
-            check.Fail("format", format, $"must be \"{FormatName}\"");
-        }
-
-        if (version > CurrentVersion)
-        {
-            check.Fail("version", version, $"is newer than this game reads ({CurrentVersion}); update the game");
-        }
-
         CheckStart(check);
         CheckElements(check);
     }

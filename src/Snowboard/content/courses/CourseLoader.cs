@@ -46,21 +46,51 @@ public static class CourseLoader
     /// <summary>Checks course JSON text; <paramref name="shownAs"/> names it in the problem lines.</summary>
     public static CourseReadResult Parse(string json, string shownAs)
     {
+        if (NotPlainJson(json) is { } line)
+        {
+            return new CourseReadResult(null, [$"{shownAs}: line {line}: a comment or a trailing comma; course files are plain JSON, so that editors and schema validators read them (write remarks in \"notes\")"]);
+        }
+
         // A newer format may hold keys this game has never heard of; saying so is the one useful line.
         if (NewerVersion(json) is { } version)
         {
-            return new CourseReadResult(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]);
+            return new CourseReadResult(null, [$"{shownAs}: $.version = {version}: is newer than this game reads ({CourseFile.CurrentVersion}); update the game"]) { SchemaProblems = 1 };
         }
 
         DataResult<CourseFile> result = DataReader.Read<CourseFile>(json, shownAs);
-        return result.Value is { } file ? new CourseReadResult(new LoadedCourse(file, shownAs), []) : new CourseReadResult(null, result.Problems);
+        return result.Value is { } file
+            ? new CourseReadResult(new LoadedCourse(file, shownAs), [])
+            : new CourseReadResult(null, result.Problems) { SchemaProblems = result.SchemaProblemCount };
+    }
+
+    /// <summary>The line of the first comment or trailing comma, when the text is JSON only with them allowed.</summary>
+    private static long? NotPlainJson(string json)
+    {
+        try
+        {
+            using var strict = JsonDocument.Parse(json);
+            return null;
+        }
+        catch (JsonException strictProblem)
+        {
+            try
+            {
+                using var lenient = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                return (strictProblem.LineNumber ?? 0) + 1;
+            }
+            catch (JsonException)
+            {
+                // Not JSON either way: the reader says what is wrong with the text.
+                return null;
+            }
+        }
     }
 
     private static long? NewerVersion(string json)
     {
         try
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(json);
             return document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("version", out JsonElement version)
                 && version.ValueKind == JsonValueKind.Number

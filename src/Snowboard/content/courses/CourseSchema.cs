@@ -31,7 +31,6 @@ public static class CourseSchema
             root[key] = node?.DeepClone();
         }
 
-        root["properties"]!["format"]!["const"] = CourseFile.FormatName;
         root["$defs"] = definitions;
         return root.ToJsonString(s_indented) + "\n";
     }
@@ -50,6 +49,19 @@ public static class CourseSchema
         foreach (DataMember member in schema.Members.Values)
         {
             JsonObject value = Value(member.Type, member.Declaration, definitions);
+            if (DeclaredDefault.Of(type, member) is { } fallback)
+            {
+                value["default"] = fallback;
+            }
+
+            foreach (DataRuleAttribute rule in member.Rules)
+            {
+                if (rule is DataConstAttribute exact)
+                {
+                    value["const"] = exact.Value;
+                }
+            }
+
             if (member.AllowsNull && value["type"] is JsonValue single)
             {
                 value["type"] = new JsonArray(single.GetValue<string>(), "null");
@@ -115,7 +127,14 @@ public static class CourseSchema
         if (DataSchema.ListElement(type) is { } element)
         {
             JsonObject items = Plain(element, declaration, definitions);
-            return new JsonObject { ["type"] = "array", ["items"] = items, ["maxItems"] = declaration.MaxCount };
+            var list = new JsonObject { ["type"] = "array", ["items"] = items };
+            if (declaration.MinCount > 0)
+            {
+                list["minItems"] = declaration.MinCount;
+            }
+
+            list["maxItems"] = declaration.MaxCount;
+            return list;
         }
 
         return Reference(type, definitions);

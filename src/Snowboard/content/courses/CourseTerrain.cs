@@ -10,7 +10,26 @@ namespace Snowboard.Content;
 public static class CourseTerrain
 {
     /// <summary>Creates the terrain object. x runs across the course from -width/2; z runs downhill from 0.</summary>
-    public static GameObject Create(string name, float width, float length, float cellWidth, float cellLength, Func<float, float, float> height)
+    public static GameObject Create(string name, float width, float length, float cellWidth, float cellLength, Func<float, float, float> height) =>
+        Create(name, Build(name, width, length, cellWidth, cellLength, height));
+
+    /// <summary>Creates the terrain object from a grid and mesh made once by <see cref="Build"/>.</summary>
+    internal static GameObject Create(string name, Snow snow)
+    {
+        var terrain = new GameObject(name)
+        {
+            Layer = Layers.Terrain,
+            Tag = Tags.Ground,
+        };
+        terrain.AddComponent<TerrainCollider>().Heights = snow.Heights;
+        var renderer = terrain.AddComponent<MeshRenderer>();
+        renderer.Mesh = snow.Mesh;
+        renderer.Material = snow.Material;
+        return terrain;
+    }
+
+    /// <summary>The grid, mesh and material of a course's snow, which stay the same on every load.</summary>
+    internal static Snow Build(string name, float width, float length, float cellWidth, float cellLength, Func<float, float, float> height)
     {
         int columns = (int)MathF.Round(width / cellWidth) + 1;
         int rows = (int)MathF.Round(length / cellLength) + 1;
@@ -24,16 +43,7 @@ public static class CourseTerrain
             }
         }
 
-        var terrain = new GameObject(name)
-        {
-            Layer = Layers.Terrain,
-            Tag = Tags.Ground,
-        };
-        var collider = terrain.AddComponent<TerrainCollider>();
-        collider.SetHeights(columns, rows, new Vector2(cellWidth, cellLength), heights, origin);
-
-        var renderer = terrain.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Heightfield(
+        Mesh mesh = Primitives.Heightfield(
             columns,
             rows,
             cellWidth,
@@ -42,9 +52,12 @@ public static class CourseTerrain
             (c, r) => SnowShade(c, r),
             origin,
             name);
-        renderer.Material = new Material(Shader.Snow) { Name = "Snow" };
-        return terrain;
+        var grid = new TerrainHeights(columns, rows, new Vector2(cellWidth, cellLength), heights, origin);
+        return new Snow(grid, mesh, new Material(Shader.Snow) { Name = "Snow" });
     }
+
+    /// <summary>A course's snow as the first load builds it.</summary>
+    internal sealed record Snow(TerrainHeights Heights, Mesh Mesh, Material Material);
 
     /// <summary>Snow with a faint ripple of blue so the slope reads as a surface, not a flat white.</summary>
     private static Color SnowShade(int c, int r)

@@ -3,6 +3,7 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>The finish line across the course: a banner the rider rides under and a zone that finishes the run, with bursts of confetti.</summary>
+[CourseKind("the middle of the finish line, under the banner", "the finish zone across the course (reaching well below the snow), a banner, and `effects` confetti bursts set off on the finish")]
 public sealed class FinishElement : CourseElement
 {
     [Data(0, 600, "m", "width of the line; 0 spans the whole course")]

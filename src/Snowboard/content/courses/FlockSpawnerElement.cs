@@ -3,6 +3,11 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>The settings of the spawner that sends flocks of birds across the course ahead of the rider.</summary>
+[DataUnread("x", "flocks are sent out ahead of the rider, wherever it is")]
+[DataUnread("y", "flocks are sent out ahead of the rider, wherever it is")]
+[DataUnread("z", "flocks are sent out ahead of the rider, wherever it is")]
+[DataUnread("yaw", "flocks are sent out ahead of the rider, wherever it is")]
+[CourseKind("nothing (the spawner is not placed)", "the spawner of flocks crossing 150 to 200 m ahead of the rider (at most one per course)")]
 public sealed class FlockSpawnerElement : CourseElement, ICheckedData
 {
     [Data(0.5, 600, "s", "shortest wait between two flocks")]

@@ -3,6 +3,8 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>A wedge of snow whose top rises to a lip at z, so the rider leaves it flying.</summary>
+[DataUnread("y", "a kicker stands on the snow; lip sets its height")]
+[CourseKind("the lip; the ramp runs uphill from it", "a snow ramp rising to a lip; with `jump`, a kicker zone on its upper ramp throws the rider up by its speed")]
 public sealed class KickerElement : CourseElement
 {
     [Data(1, 40, "m", "width across")]

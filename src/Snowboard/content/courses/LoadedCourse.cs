@@ -20,6 +20,9 @@ public sealed class LoadedCourse
 
     public CourseSurface Surface { get; }
 
+    /// <summary>The parts of this course's build that every load of it reuses.</summary>
+    internal CourseBuildCache Built { get; } = new();
+
     /// <summary>Height of the snow at world (x, z).</summary>
     public float SnowHeight(float x, float z) => Surface.HeightAt(x, z);
 

@@ -3,6 +3,9 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>Marker poles on both sides of the line from z to <see cref="to"/>, so that speed can be seen.</summary>
+[DataUnread("y", "marker poles stand on the snow")]
+[DataUnread("yaw", "marker poles stand along the course's line")]
+[CourseKind("the first pair of poles; they run on to `to`", "marker poles `offset` metres to both sides of the line (moved `x` off it), every `spacing` metres")]
 public sealed class MarkersElement : CourseElement, ICheckedData
 {
     [Data(0, 20_000, "m", "where the poles end")]

@@ -2,7 +2,9 @@ using Snowboard.Data;
 
 namespace Snowboard.Content;
 
-/// <summary>A box rail from z downhill, rising out of the snow, with lock points along its top that the rider slides on.</summary>
+/// <summary>A box rail from its place downhill (turned by yaw), rising out of the snow, with lock points along its top that the rider slides on.</summary>
+[DataUnread("y", "a rail rises out of the snow; rise sets how high its far end stands")]
+[CourseKind("the rail's near (uphill) end; it runs `length` metres along its yaw", "a steel box rail rising out of the snow, tagged \"Locker\", with lock points every `lockSpacing` (at least two)")]
 public sealed class RailElement : CourseElement
 {
     [Data(2, 200, "m", "length along the slope")]
@@ -14,6 +16,16 @@ public sealed class RailElement : CourseElement
     [Data(0.25, 100, "m", "spacing of the lock points along the top")]
     public float lockSpacing { get; init; } = 2f;
 
+    /// <summary>The far end, across from the line and down the course: length metres from its place, turned by yaw.</summary>
+    internal (float X, float Z) End
+    {
+        get
+        {
+            float turn = yaw * (MathF.PI / 180f);
+            return (x + length * MathF.Sin(turn), z + length * MathF.Cos(turn));
+        }
+    }
+
     /// <summary>Lock points from end to end, both ends included.</summary>
     internal int LockPointCount => (int)(length / lockSpacing) + 1;
 
@@ -24,7 +36,7 @@ public sealed class RailElement : CourseElement
             check.FailAt($"{path}.lockSpacing", lockSpacing, $"leaves fewer than two lock points on a {length} m rail");
         }
 
-        if (z + length > terrain.length)
+        if (End.Z > terrain.length || End.Z < 0f)
         {
             check.FailAt($"{path}.length", length, $"runs past the course end ({terrain.length})");
         }

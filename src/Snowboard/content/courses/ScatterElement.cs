@@ -3,6 +3,8 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>A group scattered over an area centred on its place, the same for the same seed.</summary>
+[DataUnread("y", "the group stands on the snow")]
+[DataUnread("yaw", "each member of the group is turned at random")]
 public abstract class ScatterElement : CourseElement, ICheckedData
 {
     [Data(1, 600, "m", "width of the area across")]

@@ -3,6 +3,9 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>A group of seagulls resting near the line; they lift off when the rider passes through their zone.</summary>
+[DataUnread("y", "the birds rest on the snow")]
+[DataUnread("yaw", "each bird faces its own way")]
+[CourseKind("the middle of the group; the zone that startles them spans the line there", "resting seagulls around their place, and the zone that sends them off")]
 public sealed class SeagullsElement : CourseElement
 {
     [Data(1, 50, "", "how many birds")]

@@ -17,7 +17,7 @@ public sealed class TerrainData : ICheckedData
     [Data(0.5, 10, "m", "size of a terrain cell downhill")]
     public float cellLength { get; init; } = 2f;
 
-    [Data("the slope's angle along the course, section by section", MaxCount = 200)]
+    [Data("the slope's angle along the course, section by section", MinCount = 1, MaxCount = 200)]
     public required IReadOnlyList<ProfileSection> profile { get; init; }
 
     [Data(1, 500, "m", "distance over which one slope angle turns into the next")]
@@ -40,11 +40,6 @@ public sealed class TerrainData : ICheckedData
 
     public void Check(DataCheck check)
     {
-        if (profile.Count == 0)
-        {
-            check.Fail("profile", ShownValue.EmptyList, "must hold at least one section");
-        }
-
         for (int i = 0; i < profile.Count; i++)
         {
             if (profile[i].at > length)

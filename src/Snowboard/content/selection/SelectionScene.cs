@@ -40,6 +40,7 @@ public static class SelectionScene
 
         var characters = characterRow.AddComponent<CharacterSelector>();
         characters._charactersCount = SelectionRoster.CharacterCount;
+        characters._prices = SeasonData.PricesOf(SeasonData.Prices?.characters, SelectionRoster.CharacterCount);
         characters._spaceBetweenCharacters = CharacterSpacing;
         Wire(characters, overlay);
         Remember(characterRow, characters, "character");
@@ -55,11 +56,14 @@ public static class SelectionScene
 
         var boards = boardRow.AddComponent<SnowboardSelector>();
         boards._snowboardsCount = SelectionRoster.BoardCount;
+        boards._prices = SeasonData.PricesOf(SeasonData.Prices?.snowboards, SelectionRoster.BoardCount);
         Wire(boards, overlay);
         Remember(boardRow, boards, "snowboard");
         Showcase(boardRow, boards, swayDegrees: 35f);
         float half = SelectionRoster.BoardStandingHeight;
         Clickable(boardRow, boards, overlay, bottom: -half, height: 2f * half, halfWidth: 0.3f);
+        ShopOverlay.AddLocks(scene, characterRow, characters, height: 1.95f);
+        ShopOverlay.AddLocks(scene, boardRow, boards, height: half + 0.25f);
         boardRow.SetActive(false);
 
         SelectButton select = overlay.Select.GameObject.AddComponent<SelectButton>();
@@ -87,6 +91,18 @@ public static class SelectionScene
         texts._selectButton = overlay.Select;
         texts._backButton = overlay.Back.GameObject;
         texts._lookPanel = overlay.LookPanel;
+
+        // After the texts, so that its words on the select button are the last.
+        var shop = screen.AddComponent<ShopCounter>();
+        shop._select = select;
+        shop._characterCarousel = characters;
+        shop._boardCarousel = boards;
+        shop._characterNames = texts._characterNames;
+        shop._boardNames = texts._boardNames;
+        shop._selectButton = overlay.Select;
+        shop._notice = ShopOverlay.AddNotice(scene);
+        shop._wallet = ShopOverlay.AddWallet(scene);
+        select._shop = shop;
     }
 
     private static void AddCamera(Scene scene)
