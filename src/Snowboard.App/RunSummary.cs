@@ -52,7 +52,7 @@ internal sealed class RunSummary
     /// <summary>The longest distance of this run's rounds, whole metres.</summary>
     public int? BestDistance { get; set; }
 
-    /// <summary>The best distance in the store at the end (only the lose screen writes it), when one is stored.</summary>
+    /// <summary>The best distance in the store at the end (a fall or a finish that beats it writes it), when one is stored.</summary>
     public int? StoredBest { get; set; }
 
     /// <summary>The analytics events sent during the run, in order.</summary>

@@ -28,4 +28,13 @@ internal sealed class ContactPair
         B = ordered ? second : first;
         Touching = false;
     }
+
+    /// <summary>Lets go of both colliders and their records, so a pair waiting in the pool keeps no unloaded scene alive.</summary>
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        ForA.Release();
+        ForB.Release();
+    }
 }

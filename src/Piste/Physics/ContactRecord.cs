@@ -80,6 +80,15 @@ public sealed class ContactRecord
 
     internal void ClearPoints() => _count = 0;
 
+    /// <summary>Lets go of both sides, for a record going back to the pool.</summary>
+    internal void Release()
+    {
+        ThisCollider = null!;
+        Collider = null!;
+        RigidBody = null;
+        _count = 0;
+    }
+
     internal void AddPoint(in ContactPoint point)
     {
         if (_count == _points.Length)

@@ -34,7 +34,12 @@ public sealed partial class PhysicsWorld
     private void GatherContacts()
     {
         // Pairs that ended last step were handed out in records that stay valid until now.
-        _freePairs.AddRange(_releasedPairs);
+        for (int i = 0; i < _releasedPairs.Count; i++)
+        {
+            ForgetIfGone(_releasedPairs[i]);
+            _freePairs.Add(_releasedPairs[i]);
+        }
+
         _releasedPairs.Clear();
         long stamp = _stepCount;
 

@@ -79,6 +79,45 @@ public sealed partial class PhysicsWorld
         RigidBody? body = collider.AttachedRigidBody;
         Detach(collider);
         body?.RefreshMass();
+        ForgetPooledPairs(collider);
+    }
+
+    /// <summary>
+    /// Pooled pairs keep their colliders until they are handed out again, which may be never; one
+    /// that still names a collider leaving the world would keep its whole unloaded scene alive.
+    /// </summary>
+    private void ForgetPooledPairs(Collider collider)
+    {
+        ForgetIn(_freePairs, collider);
+        ForgetIn(_releasedPairs, collider);
+        for (int i = 0; i < _freeTriggerPairs.Count; i++)
+        {
+            TriggerPair pair = _freeTriggerPairs[i];
+            if (pair.A == collider || pair.B == collider)
+            {
+                pair.Clear();
+            }
+        }
+    }
+
+    /// <summary>A pair that ended because a side left the world lets go of both sides as it goes back to the pool.</summary>
+    private static void ForgetIfGone(ContactPair pair)
+    {
+        if (pair.A?.World is null || pair.B?.World is null)
+        {
+            pair.Clear();
+        }
+    }
+
+    private static void ForgetIn(List<ContactPair> pairs, Collider collider)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            if (pairs[i].A == collider || pairs[i].B == collider)
+            {
+                pairs[i].Clear();
+            }
+        }
     }
 
     /// <summary>Builds a collider's shapes again (a setting or the scale changed), on the same kind of host.</summary>

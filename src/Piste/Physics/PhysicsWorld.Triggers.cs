@@ -53,7 +53,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _endedScratch.Count; i++)
         {
             _overlaps.Remove(_endedScratch[i], out TriggerPair? ended);
-            _freeTriggerPairs.Add(ended!);
+            if (ended!.A.World is null || ended.B.World is null)
+            {
+                ended.Clear();
+            }
+
+            _freeTriggerPairs.Add(ended);
         }
 
         _endedScratch.Clear();

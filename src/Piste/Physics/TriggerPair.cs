@@ -19,4 +19,11 @@ internal sealed class TriggerPair
         B = b;
         Entered = false;
     }
+
+    /// <summary>Lets go of both colliders, so a pair waiting in the pool keeps no unloaded scene alive.</summary>
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+    }
 }

@@ -61,6 +61,15 @@ public sealed partial class PlayerController
         _movingRightLeftCor = StartSequence(MoveToValueByTime(SIDE_MOVE_TIME, SIDE_MOVE_X));
     }
 
+    /// <summary>Stops the timed moves that write the board's x: the ease back to straight, the automatic swing and a side move.</summary>
+    internal void StopBoardMoves()
+    {
+        StopSequence(_boardResetingCor);
+        StopSequence(_waggingCor);
+        StopSequence(_movingRightLeftCor);
+        _isWagging = false;
+    }
+
     /// <summary>Moves the board direction's x linearly from where it is to <paramref name="value"/> over <paramref name="time"/> seconds.</summary>
     internal IEnumerator MoveToValueByTime(float time, float value) => LerpBoardX(time, m_bordDirection.X, value);
 

@@ -9,7 +9,7 @@ namespace Snowboard;
 /// Apart from the jump it never changes the velocity; it turns the board and the physics step
 /// bends the velocity toward it.
 /// </summary>
-public sealed class PlayerInputHandler
+public sealed partial class PlayerInputHandler
 {
     // Rates, not times: the smoothed value closes this fraction per second of the distance to the stick.
     public const float CTRL_SMOOTH_TIME_AIR = 5.0f;
@@ -91,7 +91,11 @@ public sealed class PlayerInputHandler
                 handleBalanceAndThrottle();
                 handleBraking(wasBraking);
                 handleJumps();
-                handleGroundRot();
+                if (!handleTurnDownhill())
+                {
+                    handleGroundRot();
+                }
+
                 break;
             case PlayerState.TakeOff:
                 handleBraking(wasBraking);

@@ -2,19 +2,44 @@ using Piste;
 
 namespace Snowboard;
 
-/// <summary>The keyboard as an input device; a plain object that only reads the keyboard state. The negative sense wins.</summary>
+/// <summary>
+/// The keyboard as an input device; a plain object that only reads the keyboard state. The negative
+/// sense wins. The steering keys lean in the way a stick is pushed over: a held key's side axis
+/// grows to full over <see cref="STEER_RAMP_TIME"/>, so a tap turns a little and a hold carves.
+/// </summary>
 public sealed class PlayerInputKeyboard : PlayerInputDevice
 {
+    /// <summary>
+    /// Seconds of game time a steering key takes to reach full deflection. A key jumps to full at
+    /// once where a thumb pushes a stick over in about half a second; at full at once a 0.25 s tap
+    /// set the board as far over as a hold.
+    /// </summary>
+    public const float STEER_RAMP_TIME = 0.6f;
+
+    // The side the steering keys held at the last reading, and the game time at which that side began.
+    private float _steerSide;
+    private float _steerSince;
+
     public override float AxisX
     {
         get
         {
-            if (Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow))
+            float side = SteerKeysSide();
+            if (side == 0f)
             {
-                return -1f;
+                _steerSide = 0f;
+                return 0f;
             }
 
-            return Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow) ? 1f : 0f;
+            // Counted from the reading before the frame: the first frame of a press already leans a frame's worth.
+            float now = Time.GameTime;
+            if (side != _steerSide || SteerKeyWentDown(side))
+            {
+                _steerSide = side;
+                _steerSince = now - Time.DeltaTime;
+            }
+
+            return side * MathF.Min(1f, (now - _steerSince) / STEER_RAMP_TIME);
         }
     }
 
@@ -37,4 +62,20 @@ public sealed class PlayerInputKeyboard : PlayerInputDevice
     public override bool IsSlide => Input.GetKey(Key.LeftControl);
 
     public override bool IsGrab => Input.GetKey(Key.V);
+
+    // A press in this frame starts over, even when no reading saw the key let go in between.
+    private static bool SteerKeyWentDown(float side) => side < 0f
+        ? Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.LeftArrow)
+        : Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.RightArrow);
+
+    /// <summary>-1 for A or Left Arrow (tested first), +1 for D or Right Arrow, 0 for neither.</summary>
+    private static float SteerKeysSide()
+    {
+        if (Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow))
+        {
+            return -1f;
+        }
+
+        return Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow) ? 1f : 0f;
+    }
 }

@@ -148,7 +148,9 @@ public sealed partial class PlayerPhysicsHandler
             return;
         }
 
-        if (_playerController.IsAccelerating)
+        // Climbing the course the rider keeps only the speed it has, as up a kicker's ramp: a push
+        // along the motion would outpull the slope and carry it back up the course.
+        if (_playerController.IsAccelerating && velocity.Z >= 0f)
         {
             Vector3 push = _playerController.m_bordDirection;
             if (Vector3.Dot(push, velocity) < 0f)

@@ -1,12 +1,11 @@
-using System.Globalization;
 using Piste;
 
 namespace Snowboard.Run;
 
 /// <summary>
-/// Fills the win panel's two lines as it opens: this run's distance and the stored best, read
-/// only (a win never changes the best). With no best stored yet it cheers the first finish, and
-/// counts the later ones (kept under "finishes"), so a second finish is not called the first.
+/// Fills the win panel's two lines as it opens: this run's distance and the best, which a finish
+/// brings up to date as a fall does (a finish is often the longest run there is). Finishes are
+/// counted under "finishes".
 /// </summary>
 public sealed class WinValuesUI : Behaviour
 {
@@ -16,8 +15,6 @@ public sealed class WinValuesUI : Behaviour
     /// <summary>Where this course's best is kept: "best" for the game's first course.</summary>
     public string _bestKey = DistanceUI.BestKey;
 
-    public const string FirstFinishText = "Your first finish!";
-
     /// <summary>Store key of how many runs have reached the finish.</summary>
     public const string FinishesKey = "finishes";
 
@@ -26,10 +23,10 @@ public sealed class WinValuesUI : Behaviour
         int finishes = Prefs.GetInt(FinishesKey, 0);
         if (finishes < int.MaxValue)
         {
-            finishes++;
-            Prefs.SetInt(FinishesKey, finishes);
+            Prefs.SetInt(FinishesKey, finishes + 1);
         }
 
+        string best = DistanceText.Best(DistanceUI.GetBest(_bestKey));
         if (_currentText is not null)
         {
             _currentText.Text = DistanceText.Metres(DistanceUI.GetCurrent());
@@ -37,9 +34,7 @@ public sealed class WinValuesUI : Behaviour
 
         if (_bestText is not null)
         {
-            _bestText.Text = Prefs.HasKey(_bestKey) ? DistanceText.Best(Prefs.GetInt(_bestKey))
-                : finishes <= 1 ? FirstFinishText
-                : finishes.ToString(CultureInfo.InvariantCulture) + " finishes";
+            _bestText.Text = best;
         }
     }
 }

@@ -69,6 +69,42 @@ public sealed class ContactTests : IDisposable
         Assert.Same(box, onSphere.Last.Collider);
     }
 
+    [Theory]
+    [InlineData(true)]   // the pairs ended first, then the colliders went
+    [InlineData(false)]  // the colliders went while touched: their pairs end with them
+    public void Pooled_contact_and_trigger_pairs_let_go_of_colliders_that_leave_the_world(bool liftFirst)
+    {
+        // A floor under a ball, and a trigger around it; both pairs go back to the pools.
+        (WeakReference floor, WeakReference gate) = Touched(_scene, liftFirst);
+        _scene.Step(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(floor.IsAlive, "a destroyed floor is still held by the physics world");
+        Assert.False(gate.IsAlive, "a destroyed trigger is still held by the physics world");
+    }
+
+    // Out of line, so no local of the test method keeps the objects alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Floor, WeakReference Gate) Touched(PhysicsScene scene, bool liftFirst)
+    {
+        BoxCollider floor = scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), name: "floor");
+        BoxCollider gate = scene.Box(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), trigger: true, name: "gate");
+        RigidBody ball = scene.Sphere(new Vector3(0f, 0.6f, 0f), radius: 0.5f, name: "ball");
+        scene.Step(30);
+        if (liftFirst)
+        {
+            ball.Transform.Position += new Vector3(0f, 20f, 0f);
+            scene.Step(3);
+        }
+
+        EngineObject.Destroy(floor.GameObject);
+        EngineObject.Destroy(gate.GameObject);
+        scene.Host.RunFrame();
+        return (new WeakReference(floor.GameObject), new WeakReference(gate.GameObject));
+    }
+
     [Fact]
     public void Ignoring_a_pair_stops_its_contacts_and_the_pair_is_forgotten_when_a_collider_goes()
     {

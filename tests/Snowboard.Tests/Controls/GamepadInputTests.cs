@@ -42,6 +42,7 @@ public sealed class GamepadInputTests : IDisposable
         }
 
         _host.RunFrame();
+        SteerKeys.HoldPastTheRamp(_host, () => PlayerInput.AxisX);
 
         Assert.Equal(expected, PlayerInput.AxisX, 4);
     }

@@ -46,6 +46,7 @@ public sealed class PlayerInputTests : IDisposable
 
         _host.RunFrame();
         var keyboard = new PlayerInputKeyboard();
+        SteerKeys.HoldPastTheRamp(_host, () => keyboard.AxisX);
 
         Assert.Equal(x, keyboard.AxisX);
         Assert.Equal(y, keyboard.AxisY);
@@ -65,6 +66,7 @@ public sealed class PlayerInputTests : IDisposable
         }
 
         _host.RunFrame();
+        SteerKeys.HoldPastTheRamp(_host, () => PlayerInput.AxisX);
 
         Assert.Equal(expected, PlayerInput.AxisX, 5);
     }
@@ -88,12 +90,51 @@ public sealed class PlayerInputTests : IDisposable
     }
 
     [Fact]
+    public void A_steering_key_leans_in_over_the_ramp_time_lets_go_at_once_and_starts_over_on_each_press()
+    {
+        var keyboard = new PlayerInputKeyboard();
+        float frame = HeadlessHost.DefaultFrameTime;
+        float ramp = PlayerInputKeyboard.STEER_RAMP_TIME;
+        int half = (int)MathF.Round(ramp / 2f / frame);
+
+        // (what happens before the frame, frames run, the axis after them)
+        (Action Before, int Frames, float Axis)[] steps =
+        [
+            (() => _keys.Press(Key.D), 1, frame / ramp),        // the first frame leans a frame's worth
+            (() => { }, half - 1, half * frame / ramp),         // halfway through the ramp
+            (() => { }, half + 5, 1f),                           // full, and it stays full
+            (() => _keys.Release(Key.D), 1, 0f),                 // let go: straight at once
+            (() => _keys.Press(Key.D), 1, frame / ramp),         // pressed again: from the start
+            (() => _keys.Press(Key.A), 1, -frame / ramp),        // the other side wins and starts over
+            (() => { }, half * 2 + 2, -1f),
+            (() => _keys.Release(Key.A), 1, frame / ramp),       // back to the key still held, from the start
+            (() => _keys.Release(Key.D), 1, 0f),
+        ];
+
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].Before();
+            for (int f = 0; f < steps[i].Frames; f++)
+            {
+                _host.RunFrame();
+                _ = keyboard.AxisX;
+            }
+
+            Assert.True(MathF.Abs(steps[i].Axis - keyboard.AxisX) < 1e-4f, $"step {i}: axis {keyboard.AxisX}, expected {steps[i].Axis}");
+        }
+
+        // The key's table is unchanged: its sense is there from the first frame.
+        Assert.Equal(0f, keyboard.AxisY);
+    }
+
+    [Fact]
     public void An_empty_joystick_slot_is_skipped_and_a_second_create_keeps_the_first_devices()
     {
         GameStatics.Reset();
         PlayerInput.Create(null);
         _keys.Press(Key.D);
         _host.RunFrame();
+        SteerKeys.HoldPastTheRamp(_host, () => PlayerInput.AxisX);
         Assert.Equal(1f, PlayerInput.AxisX);
 
         PlayerInput.Create(_touch);

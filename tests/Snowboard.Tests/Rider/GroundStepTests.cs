@@ -38,19 +38,23 @@ public sealed class GroundStepTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10f)]
-    [InlineData(-10f)]
-    public void Propulsion_pushes_along_the_board_in_the_sense_of_travel(float speedAlongBoard)
+    [InlineData(1f, 10f, true)]    // forwards down the course
+    [InlineData(-1f, 10f, true)]   // switch down the course: the push follows the motion, not the nose
+    [InlineData(1f, -10f, false)]  // backwards up the course: the climb only spends the speed it has
+    [InlineData(-1f, -10f, false)] // nose first up the course
+    public void Propulsion_pushes_along_the_board_in_the_sense_of_travel_but_never_up_the_course(float boardZ, float velocityZ, bool pushes)
     {
-        _rig.Body.Velocity = new Vector3(0f, 0f, speedAlongBoard);
+        _rig.Rider.m_bordDirection = new Vector3(0f, 0f, boardZ);
+        _rig.Body.Velocity = new Vector3(0f, 0f, velocityZ);
         _rig.DamperBody.Velocity = _rig.Body.Velocity;
         _rig.Rider.InputHandler.IsAccelerating = true;
 
         _rig.Host.RunFixedStep();
 
-        float pushed = MathF.Abs(_rig.Body.Velocity.Z) - MathF.Abs(speedAlongBoard);
+        float pushed = MathF.Abs(_rig.Body.Velocity.Z) - MathF.Abs(velocityZ);
         float expected = PlayerConfig.Instance.ACCELERATION_FORCE / _rig.Body.Mass * Time.FixedDeltaTime;
-        Assert.True(pushed > expected * 0.5f, $"the push made the speed {_rig.Body.Velocity.Z} from {speedAlongBoard}");
+        string what = $"board z {boardZ}: the push made the speed {_rig.Body.Velocity.Z} from {velocityZ}";
+        Assert.True(pushes ? pushed > expected * 0.5f : pushed < expected * 0.1f, what);
     }
 
     [Fact]

@@ -49,15 +49,18 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_lose_screen_keeps_the_best_distance_and_a_win_never_writes_it()
+    public void Either_end_of_a_run_stores_the_best_distance_when_it_beats_it()
     {
         (string End, float Metres, string Best, string Current, int StoredBest, int Writes)[] runs =
         [
             ("lose", 57f, "Best 57m", "57m", 57, 1),
             ("lose", 40f, "Best 57m", "40m", 57, 1),
             ("lose", 57f, "Best 57m", "57m", 57, 1),
-            ("win", 90f, "Best 57m", "90m", 57, 1),
-            ("lose", 58f, "Best 58m", "58m", 58, 2),
+            ("win", 90f, "Best 90m", "90m", 90, 2),
+            ("win", 90f, "Best 90m", "90m", 90, 2),
+            ("lose", 58f, "Best 90m", "58m", 90, 2),
+            ("win", 70f, "Best 90m", "70m", 90, 2),
+            ("win", 91f, "Best 91m", "91m", 91, 3),
         ];
 
         foreach ((string end, float metres, string best, string current, int storedBest, int writes) in runs)
@@ -85,19 +88,19 @@ public sealed class RunScreensTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_first_finish_is_cheered_as_the_first()
+    public void The_first_finish_on_an_empty_store_is_the_best_and_every_finish_is_counted()
     {
-        string[] bestLines = [WinValuesUI.FirstFinishText, "2 finishes", "3 finishes"];
-        foreach (string expected in bestLines)
+        for (int finish = 1; finish <= 3; finish++)
         {
             Load();
             Ride(new Vector3(2f, 40f, 10f), 90f);
             End("win");
             _rig.Host.RunFrames(2);
-            Assert.Equal(expected, _screens.WinBest.Text);
+            Assert.Equal("Best 90m", _screens.WinBest.Text);
+            Assert.Equal(finish, _store.GetInt(WinValuesUI.FinishesKey));
         }
 
-        Assert.False(_store.HasKey(DistanceUI.BestKey));
+        Assert.Equal(90, _store.GetInt(DistanceUI.BestKey));
     }
 
     [Theory]
