@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
             hitNormal = query.TriangleNormal;
         }
 
+        query.End();
         if (collider is null)
         {
             return false;

@@ -51,6 +51,12 @@ internal sealed class RaycastQuery
         TriangleNormal = Vector3.Zero;
     }
 
+    /// <summary>Forgets the cast's triangle, so that a shape of a destroyed collider is not kept until the next cast.</summary>
+    public void End()
+    {
+        Triangle = null;
+    }
+
     private bool Accept(IDynamicTreeProxy proxy)
     {
         if (proxy is TerrainField field)

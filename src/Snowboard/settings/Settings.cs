@@ -27,7 +27,7 @@ public static class Settings
     {
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = SettingsFile.Load(FilePath);
-        AttributionKey = SettingsFile.ReadAttributionKey(FilePath);
+        AttributionKey = SettingsFile.ReadAttributionKey(FilePath, report: true);
     }
 
     /// <summary>Back to the defaults, saved at once (the deployment's key in the file stays).</summary>
@@ -36,7 +36,7 @@ public static class Settings
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = new GameSettings();
         SettingsFile.Save(FilePath, Current);
-        AttributionKey = SettingsFile.ReadAttributionKey(FilePath);
+        AttributionKey = SettingsFile.ReadAttributionKey(FilePath, report: true);
     }
 
     /// <summary>Settings in memory only, back at their defaults.</summary>

@@ -31,6 +31,8 @@ public sealed class ServiceSettingsTests : IDisposable
         // One reader for the file: an unknown key or a bad switch is one line, and the services keep their default.
         { "{\"sevrices\":false}", null, null, true, null, "sevrices" },
         { "{\"services\":\"no\"}", null, null, true, null, "$.services" },
+        { "{\"\\ud800\": 1, \"services\": false}", null, null, false, null, "half of a character" },
+        { "{\"attributionApiKey\": \"\\udc00\"}", null, null, true, null, "$.attributionApiKey must be a string of letters and digits; ignored" },
     };
 
     [Theory]
