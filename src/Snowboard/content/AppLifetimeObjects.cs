@@ -65,6 +65,7 @@ public static class AppLifetimeObjects
     public static void Install()
     {
         RideSound.Install();
+        MusicDirector.Install();
         GhostRun.Install();
         PauseMenu.Install();
         PrimaryButtonKeys.Install();
