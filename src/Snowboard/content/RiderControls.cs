@@ -5,13 +5,10 @@ namespace Snowboard.Content;
 
 /// <summary>
 /// Every course's controls: an on-screen joystick at the bottom left, a swipe area over the
-/// rest of the screen, the keyboard, a hint line, and keys for a restart and the two flips.
+/// rest of the screen, the keyboard, a hint line of the current bindings, and keys for a restart and the two flips.
 /// </summary>
 public static class RiderControls
 {
-    public const string Hint =
-        "A/D or the stick: carve   S: brake   Space or swipe up: jump   V: grab   F / G: flip   R: restart";
-
     /// <summary>Adds the controls and gives <paramref name="rider"/> the joystick as its touch device.</summary>
     /// <param name="hintAtBottom">Puts the hint line at the bottom, leaving the top of the screen to a run's distance.</param>
     public static PlayerInputTouchJoystick Add(PlayerController rider, bool hintAtBottom = false)
@@ -41,7 +38,8 @@ public static class RiderControls
         hint.Size = new Vector2(1200f, 32f);
         hint.FontSize = 20f;
         hint.Color = new Color(0.14f, 0.26f, 0.45f);
-        hint.Text = Hint;
+        hint.Text = ControlsHint.Text();
+        hint.GameObject.AddComponent<ControlsHint>()._label = hint;
 
         var keys = new GameObject("Test Keys").AddComponent<TestSlopeKeys>();
         keys.Rider = rider;

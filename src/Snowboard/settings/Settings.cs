@@ -19,6 +19,7 @@ public static class Settings
     {
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = SettingsFile.Load(FilePath);
+        Current.UseControls();
     }
 
     /// <summary>Back to the defaults, saved at once (the deployment's key in the file stays).</summary>
@@ -27,6 +28,7 @@ public static class Settings
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = new GameSettings();
         SettingsFile.Save(FilePath, Current);
+        Current.UseControls();
     }
 
     /// <summary>Settings in memory only, back at their defaults.</summary>
@@ -34,6 +36,7 @@ public static class Settings
     {
         FilePath = null;
         Current = new GameSettings();
+        Current.UseControls();
     }
 
     /// <summary>Edits a copy, saves it, applies it and tells the listeners.</summary>
@@ -48,6 +51,7 @@ public static class Settings
             SettingsFile.Save(FilePath, next);
         }
 
+        next.UseControls();
         SettingsApplier.Apply(next, previous);
         Changed?.Invoke(next);
     }

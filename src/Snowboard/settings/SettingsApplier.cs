@@ -20,6 +20,8 @@ public static class SettingsApplier
             app.VSync = settings.verticalSync;
             app.FrameRateCap = settings.frameRateCap;
             app.Fullscreen = settings.fullscreen;
+            app.ScreenshotKey = settings.keyScreenshot;
+            app.ScreenshotButton = settings.padScreenshot;
             PlayerConfig.Instance.MovementType = settings.steering;
             ControlsSide.Apply(settings.swipeOnLeft);
         }
