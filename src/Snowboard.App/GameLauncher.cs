@@ -22,9 +22,7 @@ internal static class GameLauncher
         {
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
-            GameServices.UseInMemory();
-            Settings.UseDefaultsInMemory();
-            SettingsApplier.ServicesSwitch = null;
+            AppLifetimeObjects.Stop();
             Log.Enabled = true;
         }
     }
@@ -48,7 +46,7 @@ internal static class GameLauncher
         try
         {
             engine.Store = new PersistentStore(options.DataDirectory);
-            StartServices(options, error);
+            AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             if (CourseCheck.ReportBrokenShipped(error))
             {
@@ -130,7 +128,7 @@ internal static class GameLauncher
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
         host.Engine.Store = new PersistentStore(options.DataDirectory);
-        StartServices(options, error);
+        AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         if (CourseCheck.ReportBrokenShipped(error))
         {
@@ -181,36 +179,6 @@ internal static class GameLauncher
         return AppCommand.ExitOk;
     }
 
-    /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
-    private static void StartServices(AppOptions options, TextWriter error)
-    {
-        if (options.ResetSettings)
-        {
-            Settings.ResetTo(options.DataDirectory);
-        }
-        else
-        {
-            Settings.LoadFrom(options.DataDirectory);
-        }
-
-        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
-        string session = Guid.NewGuid().ToString("N");
-        void Switch(bool on)
-        {
-            if (on)
-            {
-                GameServices.UseLocalFiles(options.DataDirectory, session, static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
-            }
-            else
-            {
-                GameServices.TurnOff();
-            }
-        }
-
-        Switch(settings.Enabled);
-        SettingsApplier.ServicesSwitch = Switch;
-    }
-
     /// <summary>The loaded scene is a course played in rounds (it waits for a tap); the round recorder drives its autopilot.</summary>
     private static bool PlayedInRounds => EngineObject.FindFirstObjectByType<TapToPlayButton>() is not null;
 
@@ -235,7 +203,7 @@ internal static class GameLauncher
             return;
         }
 
-        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance))];
+        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance, r.Seconds))];
         summary.BestDistance = rounds.Rounds.Count > 0 ? rounds.Rounds.Max(static r => r.Distance) : null;
         summary.StoredBest = Prefs.HasKey(DistanceUI.BestKey) ? Prefs.GetInt(DistanceUI.BestKey) : null;
     }

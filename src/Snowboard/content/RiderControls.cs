@@ -1,11 +1,14 @@
 using System.Numerics;
 using Piste;
+using Snowboard.Pause;
+using Snowboard.Run;
 
 namespace Snowboard.Content;
 
 /// <summary>
-/// Every course's controls: an on-screen joystick at the bottom left, a swipe area over the
-/// rest of the screen, the keyboard, a hint line of the current bindings, and keys for a restart and the two flips.
+/// Every course's controls: an on-screen joystick at the bottom left (seen only while the mouse or
+/// a touch uses it), a swipe area over the rest of the screen, the keyboard, a hint line of the current bindings for the
+/// first seconds of a ride (and in the pause menu), and keys for a restart and the two flips.
 /// </summary>
 public static class RiderControls
 {
@@ -18,6 +21,8 @@ public static class RiderControls
         stick.AnchoredPosition = new Vector2(150f, 150f);
         stick.Size = new Vector2(190f, 190f);
         stick.SortingOrder = 10;
+        stick.Opacity = 0f;
+        stick.GameObject.AddComponent<JoystickFade>().Joystick = stick;
         var device = stick.GameObject.AddComponent<PlayerInputTouchJoystick>();
         device._joystick = stick;
         rider._playerInputTouchJoystick = device;
@@ -39,9 +44,14 @@ public static class RiderControls
         hint.FontSize = 20f;
         hint.Color = new Color(0.14f, 0.26f, 0.45f);
         hint.Text = ControlsHint.Text();
-        hint.GameObject.AddComponent<ControlsHint>()._label = hint;
+        hint.GameObject.AddComponent<ControlHintFade>().Hint = hint;
+        ControlHints hints = new GameObject("Control Hints").AddComponent<ControlHints>();
+        hints.Text = hint.Text;
+        ControlsHint rebinds = hint.GameObject.AddComponent<ControlsHint>();
+        rebinds._label = hint;
+        rebinds._hints = hints;
 
-        var keys = new GameObject("Test Keys").AddComponent<TestSlopeKeys>();
+        var keys = new GameObject("Test Keys").AddComponent<CourseKeys>();
         keys.Rider = rider;
         return device;
     }

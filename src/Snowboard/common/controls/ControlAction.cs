@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Common;
 
 /// <summary>Everything the player does with a key or a button, each rebindable.</summary>
 public enum ControlAction

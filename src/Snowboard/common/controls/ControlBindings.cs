@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Common;
 
 /// <summary>
 /// The key and the gamepad button each <see cref="ControlAction"/> answers to in this launch. The

@@ -71,7 +71,7 @@ public sealed partial class CourseBuilder
 
         _scenery.Flush(_scene);
         _treeScenery.Flush(_scene, _trees.Transform);
-        EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
+        EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z), _course.File.environment);
         AddCoinCounter();
         AddBounds();
         _record.StartZ = start.z;

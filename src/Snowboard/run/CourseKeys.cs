@@ -1,9 +1,9 @@
 using Piste;
 
-namespace Snowboard.Diagnostics;
+namespace Snowboard.Run;
 
 /// <summary>Keys of every course, as bound: restart reloads it (R); the two flips start while airborne (F and G, or the pad's shoulder buttons).</summary>
-public sealed class TestSlopeKeys : Behaviour
+public sealed class CourseKeys : Behaviour
 {
     public PlayerController? Rider;
 

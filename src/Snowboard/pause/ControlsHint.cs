@@ -1,11 +1,13 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Pause;
 
-/// <summary>The hint line of a course: the controls as they are bound now, written again whenever a binding changes.</summary>
+/// <summary>The hint line of a course and the pause menu's copy of it: the controls as they are bound now, written again whenever a binding changes.</summary>
 public sealed class ControlsHint : Behaviour
 {
     public UILabel? _label;
+
+    public ControlHints? _hints;
 
     private int _version = -1;
 
@@ -24,6 +26,10 @@ public sealed class ControlsHint : Behaviour
         {
             _version = ControlBindings.Version;
             _label.Text = Text();
+            if (_hints is not null)
+            {
+                _hints.Text = _label.Text;
+            }
         }
     }
 }
