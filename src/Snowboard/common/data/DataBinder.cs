@@ -139,6 +139,9 @@ internal sealed class DataBinder
             return null;
         }
 
+        // A written "-0" passes "not below 0" and then counts as negative wherever a sign is checked.
+        number += 0.0;
+
         bool whole = type == typeof(int) || type == typeof(long);
         if (whole && number != Math.Floor(number))
         {
