@@ -14,12 +14,16 @@ internal static class GameLauncher
     {
         // Set before anything starts, so that the game switching the log off at start-up leaves it on.
         Log.ForceEnabled = options.ForceLog;
+        // A failed save is said on standard error whether or not the log is on: the player must know.
+        void Announce(string line) => error.WriteLine(line);
+        SaveReport.Announced += Announce;
         try
         {
             return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
         }
         finally
         {
+            SaveReport.Announced -= Announce;
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
             GameServices.UseInMemory();
@@ -47,7 +51,7 @@ internal static class GameLauncher
         engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
         try
         {
-            engine.Store = new PersistentStore(options.DataDirectory);
+            engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
             StartServices(options, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             if (CourseCheck.ReportBrokenShipped(error))
@@ -129,7 +133,7 @@ internal static class GameLauncher
     {
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
-        host.Engine.Store = new PersistentStore(options.DataDirectory);
+        host.Engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
         StartServices(options, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         if (CourseCheck.ReportBrokenShipped(error))
@@ -221,6 +225,9 @@ internal static class GameLauncher
     /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
     private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
     {
+        // The summary tells what is on disk, so the store's last writes land first.
+        (Engine.Current.Store as PersistentStore)?.Flush();
+        summary.SaveErrors = SaveReport.Errors;
         rider.Fill(summary);
         course.Fill(summary);
         coins.Fill(summary);

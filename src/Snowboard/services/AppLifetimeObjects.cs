@@ -1,6 +1,6 @@
 namespace Snowboard.Services;
 
-/// <summary>The parts of the game that live for the whole app rather than in one scene: sound, the ghost and the pause menu.</summary>
+/// <summary>The parts of the game that live for the whole app rather than in one scene: sound, the ghost, the pause menu and the notice of failing saves.</summary>
 public static class AppLifetimeObjects
 {
     /// <summary>Creates each of them once; call before the first scene loads, so none misses that scene's start.</summary>
@@ -9,6 +9,7 @@ public static class AppLifetimeObjects
         RideSound.Install();
         GhostRun.Install();
         PauseMenu.Install();
+        SaveNotice.Install();
         SettingsApplier.Apply(Settings.Current);
     }
 
