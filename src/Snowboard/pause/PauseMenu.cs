@@ -34,6 +34,9 @@ public sealed class PauseMenu : Behaviour
 
     public IReadOnlyList<MenuItem> Items => _items;
 
+    /// <summary>The scene's controls as shown under the card; empty where the scene has none.</summary>
+    public string Hints => _view?.Hints ?? string.Empty;
+
     public int Focus => _focus;
 
     public static PauseMenu Install()
@@ -218,7 +221,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (IsOpen)
         {
-            _view?.Show(_title, _items, _focus);
+            _view?.Show(_title, _items, _focus, FindFirstObjectByType<ControlHints>()?.Text ?? string.Empty);
         }
     }
 

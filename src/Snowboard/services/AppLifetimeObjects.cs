@@ -7,6 +7,7 @@ public static class AppLifetimeObjects
     public static void Install()
     {
         RideSound.Install();
+        MusicDirector.Install();
         GhostRun.Install();
         PauseMenu.Install();
         SaveNotice.Install();

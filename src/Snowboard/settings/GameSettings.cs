@@ -14,6 +14,9 @@ public sealed class GameSettings
     [Data(0, 1, "factor", "loudness of everything but the wind")]
     public float effectsVolume { get; set; } = 1f;
 
+    [Data(0, 1, "factor", "loudness of the music")]
+    public float musicVolume { get; set; } = 0.7f;
+
     [Data("borderless full screen instead of a window")]
     public bool fullscreen { get; set; }
 
