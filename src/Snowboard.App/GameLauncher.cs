@@ -242,7 +242,7 @@ internal static class GameLauncher
             return;
         }
 
-        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance))];
+        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance, r.Seconds))];
         summary.BestDistance = rounds.Rounds.Count > 0 ? rounds.Rounds.Max(static r => r.Distance) : null;
         summary.StoredBest = Prefs.HasKey(DistanceUI.BestKey) ? Prefs.GetInt(DistanceUI.BestKey) : null;
     }
