@@ -26,9 +26,7 @@ internal static class GameLauncher
             SaveReport.Announced -= Announce;
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
-            GameServices.UseInMemory();
-            Settings.UseDefaultsInMemory();
-            SettingsApplier.ServicesSwitch = null;
+            AppLifetimeObjects.Stop();
             Log.Enabled = true;
         }
     }
@@ -52,7 +50,7 @@ internal static class GameLauncher
         try
         {
             engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
-            StartServices(options, error);
+            AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             if (CourseCheck.ReportBrokenShipped(error))
             {
@@ -134,7 +132,7 @@ internal static class GameLauncher
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
         host.Engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
-        StartServices(options, error);
+        AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         if (CourseCheck.ReportBrokenShipped(error))
         {
@@ -183,36 +181,6 @@ internal static class GameLauncher
         FillGame(summary, rider, course, coins, rounds);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
-    }
-
-    /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
-    private static void StartServices(AppOptions options, TextWriter error)
-    {
-        if (options.ResetSettings)
-        {
-            Settings.ResetTo(options.DataDirectory);
-        }
-        else
-        {
-            Settings.LoadFrom(options.DataDirectory);
-        }
-
-        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
-        string session = Guid.NewGuid().ToString("N");
-        void Switch(bool on)
-        {
-            if (on)
-            {
-                GameServices.UseLocalFiles(options.DataDirectory, session, static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
-            }
-            else
-            {
-                GameServices.TurnOff();
-            }
-        }
-
-        Switch(settings.Enabled);
-        SettingsApplier.ServicesSwitch = Switch;
     }
 
     /// <summary>The loaded scene is a course played in rounds (it waits for a tap); the round recorder drives its autopilot.</summary>

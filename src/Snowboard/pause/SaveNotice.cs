@@ -1,6 +1,5 @@
 using System.Numerics;
 using Piste;
-using Snowboard.Services;
 
 namespace Snowboard.Pause;
 
@@ -29,7 +28,7 @@ public sealed class SaveNotice : Behaviour
             return s_instance;
         }
 
-        return AppLifetimeObjects.Create<SaveNotice>("Save Notice");
+        return SurvivingObject.Create<SaveNotice>("Save Notice");
     }
 
     protected override void Awake()
