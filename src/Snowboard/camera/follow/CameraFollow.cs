@@ -212,6 +212,7 @@ public sealed partial class CameraFollow : Behaviour
                 break;
         }
 
+        KeepSightOfTarget();
         Transform.LookAt(TargetPosition + VectorUtil.Up * m_targetHeight, VectorUtil.Up);
         CheckSound();
     }
