@@ -1,8 +1,9 @@
 namespace Piste;
 
 /// <summary>
-/// The game's sound: one generator, pulled by the window's audio device as it drains, or rendered
-/// in step with the frames into a capture (headless recording). Without either, nothing is made.
+/// The game's sound: two channels, the effects and the music, each one generator, mixed and pulled
+/// by the window's audio device as it drains, or rendered in step with the frames into a capture
+/// (headless recording). Without either, nothing is made.
 /// </summary>
 public sealed class AudioModule : EngineModule
 {
@@ -11,25 +12,63 @@ public sealed class AudioModule : EngineModule
 
     private const int ChunkSamples = 1024;
 
+    /// <summary>Where the mix starts to round its peaks off; below it the sum passes untouched.</summary>
+    public const float LimiterKnee = 0.8f;
+
     private readonly float[] _chunk = new float[ChunkSamples];
+    private readonly float[] _music = new float[ChunkSamples];
     private double _owedSamples;
 
-    /// <summary>What makes the sound; set by the game, read by the device.</summary>
+    /// <summary>What makes the effects; set by the game, read by the device.</summary>
     public IAudioGenerator? Generator { get; set; }
+
+    /// <summary>What makes the music, mixed over the effects; set by the game.</summary>
+    public IAudioGenerator? Music { get; set; }
 
     /// <summary>When set, every frame renders its unscaled length of sound into it (step 8).</summary>
     public IAudioCapture? Capture { get; set; }
 
-    /// <summary>Fills <paramref name="samples"/> from the generator, or with silence without one.</summary>
+    /// <summary>Fills <paramref name="samples"/> with the effects and the music mixed, or with silence without either.</summary>
     public void Render(Span<float> samples)
     {
         if (Generator is null)
         {
             samples.Clear();
+        }
+        else
+        {
+            Generator.Render(samples);
+        }
+
+        if (Music is null)
+        {
             return;
         }
 
-        Generator.Render(samples);
+        for (int start = 0; start < samples.Length; start += ChunkSamples)
+        {
+            Span<float> part = samples.Slice(start, Math.Min(ChunkSamples, samples.Length - start));
+            Span<float> music = _music.AsSpan(0, part.Length);
+            Music.Render(music);
+            for (int i = 0; i < part.Length; i++)
+            {
+                part[i] = Limit(part[i] + music[i]);
+            }
+        }
+    }
+
+    /// <summary>Passes the sum below the knee; above it, rounds it toward (never past) full scale.</summary>
+    public static float Limit(float x)
+    {
+        float size = MathF.Abs(x);
+        if (size <= LimiterKnee)
+        {
+            return x;
+        }
+
+        const float room = 1f - LimiterKnee;
+        float over = (size - LimiterKnee) / room;
+        return MathF.CopySign(LimiterKnee + (room * over / (1f + over)), x);
     }
 
     protected override void OnFrameEnd()

@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
             hitNormal = query.TriangleNormal;
         }
 
+        query.End();
         if (collider is null)
         {
             return false;

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
 
         JRigidBody native = body.ReleaseNative();
         native.BeginCollide -= _onBeginCollide;
+        native.Tag = null;
         _world.Remove(native);
         _bodies.Remove(body);
 
@@ -210,6 +211,9 @@ public sealed partial class PhysicsWorld
                 DetachTerrain(terrain);
             }
 
+            // The library pools what touched the body and keeps it, the body too; without its tag
+            // the body no longer leads back to the collider and its scene.
+            host.Tag = null;
             _world.Remove(host);
             collider.Transform.RemoveWatcher(collider);
         }

@@ -54,6 +54,12 @@ internal sealed class RaycastQuery
         TriangleNormal = Vector3.Zero;
     }
 
+    /// <summary>Forgets the cast's triangle, so that a shape of a destroyed collider is not kept until the next cast.</summary>
+    public void End()
+    {
+        Triangle = null;
+    }
+
     private bool Accept(IDynamicTreeProxy proxy)
     {
         if (FindContaining && (proxy is TerrainField || proxy is TriangleShape))

@@ -14,6 +14,9 @@ public sealed class PersistentStore : IIntStore
     /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "store.json";
 
+    // Far more than any store of this game holds; a device in the file's place is not read forever.
+    private const long MaxFileBytes = 16 * 1024 * 1024;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _utcNow;
 
@@ -225,15 +228,10 @@ public sealed class PersistentStore : IIntStore
     // Null when the file was read and is sound; otherwise what went wrong, with values left empty.
     private static string? ReadFile(string path, Dictionary<string, int> values)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (IsFileTrouble(e))
+        if (BoundedFile.TryRead(path, MaxFileBytes, out string? problem) is not { } bytes)
         {
             values.Clear();
-            return $"it cannot be read ({e.Message})";
+            return $"it {problem}";
         }
 
         return StoreFile.TryParse(bytes, values);

@@ -63,7 +63,16 @@ internal static class StoreFile
                     break;
                 }
 
-                string key = reader.GetString()!;
+                if (!TryGetKey(ref reader, out string key))
+                {
+                    // A key the reader cannot turn into text (a broken UTF-8 sequence, half a surrogate pair)
+                    // names nothing this game wrote; its value is dropped and the file counts as damaged.
+                    problem ??= "a key is not valid text";
+                    reader.Read();
+                    reader.Skip();
+                    continue;
+                }
+
                 reader.Read();
                 if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value))
                 {
@@ -87,6 +96,20 @@ internal static class StoreFile
         }
 
         return problem;
+    }
+
+    private static bool TryGetKey(ref Utf8JsonReader reader, out string key)
+    {
+        try
+        {
+            key = reader.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            key = string.Empty;
+            return false;
+        }
     }
 
     /// <summary>The file contents for <paramref name="values"/>, keys in ordinal order so that equal stores give equal files.</summary>

@@ -10,26 +10,39 @@ namespace Snowboard.Content;
 /// </summary>
 public static class EnvironmentDressing
 {
-    // An afternoon sun low ahead of the rider and a little to the right, so that its disc and glow
-    // stand in the sky the rider looks into, and the slope faces it.
-    private static readonly Quaternion s_afternoonSun = Rotation.FromEuler(19f, 195f, 0f);
-
-    // Cloud banks float over the course, one each side of its line every this many metres.
-    private const float CloudSpacing = 260f;
-
     /// <summary>
     /// Dresses a course that runs downhill along +z for <paramref name="length"/> metres with centre
-    /// line height <paramref name="height"/>(z): the afternoon sun and its sky, cloud banks off both
-    /// sides and a sea of cloud in the valley beyond the end, and the quality switches.
+    /// line height <paramref name="height"/>(z) in the look of <paramref name="look"/> (the game's
+    /// own afternoon when it holds no values of its own): the sun and its sky, cloud banks off both
+    /// sides and a sea of cloud in the valley beyond the end, the snow's tint, the fog, and the
+    /// quality switches.
     /// </summary>
-    public static PerfController DressCourse(Scene scene, DirectionalLight sun, Camera camera, Transform rider, GameObject terrain, GameObject? trees, float length, Func<float, float> height)
+    public static PerfController DressCourse(Scene scene, DirectionalLight sun, Camera camera, Transform rider, GameObject terrain, GameObject? trees, float length, Func<float, float> height, EnvironmentData? look = null)
     {
-        sun.Transform.Rotation = s_afternoonSun;
-        sun.Intensity = 0.7f;
-        AddSky(sun);
-        var random = new GameRandom(2024);
+        look ??= new EnvironmentData();
+
+        // The default is an afternoon sun low ahead of the rider and a little to the right, so that
+        // its disc and glow stand in the sky the rider looks into, and the slope faces it.
+        sun.Transform.Rotation = Rotation.FromEuler(look.sun.elevation, look.sun.azimuth, 0f);
+        sun.Intensity = look.sun.intensity;
+        AddSky(sun, look.sky);
+        AddClouds(scene, look.clouds, look.sky, length, height);
+        Material? snow = terrain.GetComponent<MeshRenderer>()?.Material;
+        if (snow is not null)
+        {
+            snow.Color = ColorOf(look.snowTint);
+        }
+
+        RenderSettings.Current.FogColor = ColorOf(look.fog.color);
+        RenderSettings.Current.FogDensity = look.fog.density;
+        return AddQuality(scene, camera, trees, rider, snow, look.fog.density);
+    }
+
+    private static void AddClouds(Scene scene, CloudsData look, SkyData sky, float length, Func<float, float> height)
+    {
+        var random = new GameRandom(look.seed);
         Transform clouds = new GameObject("Clouds", scene).Transform;
-        for (float z = 120f; z < length + CloudSpacing; z += CloudSpacing)
+        for (float z = 120f; look.banks && z < length + look.spacing; z += look.spacing)
         {
             for (int side = -1; side <= 1; side += 2)
             {
@@ -37,18 +50,20 @@ public static class EnvironmentDressing
                 float x = side * random.Range(15f, 70f);
                 float y = height(MathF.Min(z, length)) + random.Range(45f, 80f);
                 var size = new Vector2(random.Range(70f, 120f), random.Range(45f, 75f));
-                AddCloudBank(scene, new Vector3(x, y, z + random.Range(-60f, 60f)), size, random.Range(12f, 20f), yaw: random.Range(-40f, 40f)).Transform.SetParent(clouds);
+                AddCloudBank(scene, new Vector3(x, y, z + random.Range(-60f, 60f)), size, random.Range(12f, 20f), yaw: random.Range(-40f, 40f), opacity: look.opacity).Transform.SetParent(clouds);
             }
         }
 
-        AddCloudBank(scene, new Vector3(0f, height(length) - 30f, length + 180f), new Vector2(320f, 160f), 22f, layers: 16).Transform.SetParent(clouds);
-        Material? snow = terrain.GetComponent<MeshRenderer>()?.Material;
-        return AddQuality(scene, camera, trees, rider, snow);
+        if (look.valley)
+        {
+            AddCloudBank(scene, new Vector3(0f, height(length) - 30f, length + 180f), new Vector2(320f, 160f), 22f, layers: 16, opacity: look.opacity).Transform.SetParent(clouds);
+        }
     }
 
-    /// <summary>The day's sky, indexed by the sun's height (0 noon, 0.5 horizon, 1 midnight).</summary>
-    public static SkyController AddSky(DirectionalLight sun)
+    /// <summary>The sky, indexed by the sun's height (0 noon, 0.5 horizon, 1 midnight), in the gradients of <paramref name="look"/> (the game's own day if not given).</summary>
+    public static SkyController AddSky(DirectionalLight sun, SkyData? look = null)
     {
+        look ??= new SkyData();
         RenderSettings.Current.AmbientMode = AmbientMode.Flat;
         RenderSettings.Current.AmbientIntensity = 1f;
         var sky = sun.GameObject.AddComponent<SkyController>();
@@ -57,21 +72,36 @@ public static class EnvironmentDressing
         sky.overrideLightColor = true;
         sky.overrideAmbientSkyColor = true;
         sky.overrideCloudsColor = true;
-        sky.topColor = new Gradient((0f, new Color(0.13f, 0.36f, 0.80f)), (0.30f, new Color(0.20f, 0.44f, 0.86f)), (0.42f, new Color(0.30f, 0.48f, 0.82f)), (0.5f, new Color(0.34f, 0.36f, 0.62f)), (0.56f, new Color(0.10f, 0.12f, 0.30f)), (1f, new Color(0.02f, 0.03f, 0.09f)));
-        sky.middleColor = new Gradient((0f, new Color(0.60f, 0.78f, 0.96f)), (0.30f, new Color(0.72f, 0.85f, 0.98f)), (0.42f, new Color(0.98f, 0.86f, 0.72f)), (0.5f, new Color(1f, 0.62f, 0.42f)), (0.56f, new Color(0.30f, 0.25f, 0.40f)), (1f, new Color(0.04f, 0.05f, 0.12f)));
-        sky.bottomColor = new Gradient((0f, new Color(0.86f, 0.92f, 0.99f)), (0.30f, new Color(0.90f, 0.94f, 0.99f)), (0.42f, new Color(0.96f, 0.90f, 0.86f)), (0.5f, new Color(0.82f, 0.64f, 0.58f)), (0.56f, new Color(0.2f, 0.2f, 0.3f)), (1f, new Color(0.03f, 0.04f, 0.08f)));
-        sky.sunColor = new Gradient((0f, new Color(1f, 0.98f, 0.92f)), (0.30f, new Color(1f, 0.95f, 0.82f)), (0.42f, new Color(1f, 0.84f, 0.58f)), (0.5f, new Color(1f, 0.55f, 0.3f)), (0.56f, Color.Black));
-        sky.lightColor = new Gradient((0f, new Color(1f, 0.98f, 0.95f)), (0.30f, new Color(1f, 0.95f, 0.87f)), (0.42f, new Color(1f, 0.87f, 0.70f)), (0.5f, new Color(0.95f, 0.62f, 0.45f)), (0.56f, new Color(0.12f, 0.14f, 0.25f)));
-        sky.ambientSkyColor = new Gradient((0f, new Color(0.46f, 0.50f, 0.60f)), (0.30f, new Color(0.47f, 0.51f, 0.62f)), (0.42f, new Color(0.50f, 0.50f, 0.60f)), (0.5f, new Color(0.42f, 0.36f, 0.46f)), (0.56f, new Color(0.12f, 0.13f, 0.22f)));
-        sky.cloudsColor = new Gradient((0f, new Color(1f, 1f, 1f, 0.8f)), (0.30f, new Color(1f, 0.98f, 0.96f, 0.8f)), (0.42f, new Color(1f, 0.92f, 0.84f, 0.85f)), (0.5f, new Color(1f, 0.72f, 0.6f, 0.85f)), (0.56f, new Color(0.35f, 0.35f, 0.45f, 0.6f)));
+        sky.topColor = GradientOf(look.top);
+        sky.middleColor = GradientOf(look.middle);
+        sky.bottomColor = GradientOf(look.bottom);
+        sky.sunColor = GradientOf(look.sun);
+        sky.lightColor = GradientOf(look.light);
+        sky.ambientSkyColor = GradientOf(look.ambient);
+        sky.cloudsColor = GradientOf(look.clouds);
 
         // Colour the first frame too, before anything has moved the sun.
         sky.UpdateGradients(SkyController.SunPosition(sun.Transform.Forward));
         return sky;
     }
 
+    private static Gradient GradientOf(IReadOnlyList<SkyStop> stops)
+    {
+        var gradient = new Gradient();
+        foreach (SkyStop stop in stops)
+        {
+            gradient.AddKey(stop.at, ColorOf(stop.color));
+        }
+
+        return gradient;
+    }
+
+    /// <summary>A colour from a file's [red, green, blue] or [red, green, blue, opacity].</summary>
+    private static Color ColorOf(IReadOnlyList<float> parts) =>
+        new(parts[0], parts[1], parts[2], parts.Count > 3 ? parts[3] : 1f);
+
     /// <summary>A bank of cloud: <paramref name="layers"/> flat layers of a <paramref name="size"/> quad, <paramref name="height"/> tall in all.</summary>
-    public static DrawVolumetricCloud AddCloudBank(Scene scene, Vector3 position, Vector2 size, float height, int layers = 14, float yaw = 0f)
+    public static DrawVolumetricCloud AddCloudBank(Scene scene, Vector3 position, Vector2 size, float height, int layers = 14, float yaw = 0f, float opacity = 0.32f)
     {
         var bank = new GameObject("Cloud Bank", scene);
         bank.Transform.Position = position;
@@ -81,7 +111,7 @@ public static class EnvironmentDressing
         cloud.horizontalStackSize = layers;
         cloud.cloudHeight = height;
         cloud.quadMesh = Primitives.Quad(1f, 1f);
-        cloud.cloudMaterial = new Material(Shader.Clouds) { Name = "Cloud", BlendMode = BlendMode.Transparent, DoubleSided = true, Color = new Color(1f, 1f, 1f, 0.32f) };
+        cloud.cloudMaterial = new Material(Shader.Clouds) { Name = "Cloud", BlendMode = BlendMode.Transparent, DoubleSided = true, Color = new Color(1f, 1f, 1f, opacity) };
         cloud.useGpuInstancing = true;
         return cloud;
     }

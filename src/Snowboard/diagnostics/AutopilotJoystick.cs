@@ -76,7 +76,7 @@ public sealed class AutopilotJoystick : Behaviour, IJoystickControl
         Vertical = 0f;
     }
 
-    /// <summary>True when a steep surface lies ahead within the look-ahead; <paramref name="side"/> is the freer way round (+1 right).</summary>
+    /// <summary>True when a steep surface (not a boost pad's edge, which is ridden over) lies ahead within the look-ahead; <paramref name="side"/> is the freer way round (+1 right).</summary>
     private bool LooksBlocked(Vector3 position, Vector3 velocity, out float side)
     {
         side = 0f;
@@ -107,7 +107,8 @@ public sealed class AutopilotJoystick : Behaviour, IJoystickControl
     private static bool HitsSteep(Vector3 eye, Vector3 direction, float reach, out float distance)
     {
         distance = reach;
-        if (!Physics.Raycast(eye, direction, out RaycastHit hit, reach) || MathF.Abs(hit.Normal.Y) > 0.6f)
+        if (!Physics.Raycast(eye, direction, out RaycastHit hit, reach) || MathF.Abs(hit.Normal.Y) > 0.6f
+            || hit.Collider.GetComponent<AdditionalForceTrigger>() is not null)
         {
             return false;
         }

@@ -20,6 +20,7 @@ public static class GhostFile
 
     private const int MaxCourseBytes = 256;
     private const int FloatsPerSample = 14;
+    private const long MaxFileBytes = 28 + MaxCourseBytes + ((long)MAX_SAMPLES * FloatsPerSample * 4);
     private static ReadOnlySpan<byte> Magic => "SBGH"u8;
 
     /// <summary>The file of a course's best ghost in <paramref name="folder"/>.</summary>
@@ -82,19 +83,14 @@ public static class GhostFile
     /// <summary>Loads a course's ghost; a missing file is no ghost, a damaged one is no ghost and one warning.</summary>
     public static GhostRecording? Load(string path)
     {
-        byte[] bytes;
-        try
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            bytes = File.ReadAllBytes(path);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        if (BoundedFile.TryRead(path, MaxFileBytes, out string? unread) is not { } bytes)
         {
-            Log.Warning($"Ghost: cannot read {path} ({e.Message}); riding without a ghost");
+            Log.Warning($"Ghost: {path}: {unread}; riding without a ghost");
             return null;
         }
 

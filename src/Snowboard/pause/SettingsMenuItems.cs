@@ -32,6 +32,7 @@ public static class SettingsMenuItems
     [
         Volume("Master volume", static s => s.masterVolume, static (s, v) => s.masterVolume = v),
         Volume("Effects volume", static s => s.effectsVolume, static (s, v) => s.effectsVolume = v),
+        Volume("Music volume", static s => s.musicVolume, static (s, v) => s.musicVolume = v),
         Switch("Full screen", static s => s.fullscreen, static (s, v) => s.fullscreen = v),
         Switch("Vertical sync", static s => s.verticalSync, static (s, v) => s.verticalSync = v),
         MenuItem.Setting(

@@ -14,11 +14,14 @@ public sealed class GameSettings
     [Data(0, 1, "factor", "loudness of everything but the wind")]
     public float effectsVolume { get; set; } = 1f;
 
+    [Data(0, 1, "factor", "loudness of the music")]
+    public float musicVolume { get; set; } = 0.7f;
+
     [Data("borderless full screen instead of a window")]
     public bool fullscreen { get; set; }
 
     [Data("wait for the display before showing each frame")]
-    public bool verticalSync { get; set; } = true;
+    public bool verticalSync { get; set; }
 
     [Data(0, 240, "frames/s", "most frames a second; 0 leaves the rate to the game")]
     public int frameRateCap { get; set; }

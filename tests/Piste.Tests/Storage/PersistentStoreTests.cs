@@ -103,6 +103,9 @@ public sealed class PersistentStoreTests : IDisposable
         { "string value", _ => "{\"coins\": \"many\"}"u8.ToArray() },
         { "fraction", _ => "{\"coins\": 1.5}"u8.ToArray() },
         { "out of range", _ => "{\"coins\": 2147483648}"u8.ToArray() },
+        { "invalid UTF-8 in a key", _ => [.. "{\"c"u8, 0xE3, .. "oins\": 5}"u8] },
+        { "a lone surrogate escape in a key", _ => "{\"c\\ud800oins\": 5}"u8.ToArray() },
+        { "a stray byte after a value", _ => [.. "{\"coins\": 5"u8, 0xFF, (byte)'}'] },
     };
 
     [Theory]

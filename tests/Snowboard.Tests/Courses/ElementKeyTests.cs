@@ -39,21 +39,9 @@ public sealed class ElementKeyTests : IDisposable
     // Kinds that make no object of their own: their id names them in the course's check lines only.
     private static readonly HashSet<string> s_idOnlyInLines = ["trees", "rocks", "markers"];
 
-    private readonly HeadlessHost _host = new(SceneCatalog.InitialFixedStep);
+    private readonly CourseSceneBuilds _builds = new();
 
-    public ElementKeyTests()
-    {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-        GameResources.RegisterAll();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-    }
+    public void Dispose() => _builds.Dispose();
 
     public static TheoryData<string, string> Keys()
     {
@@ -101,17 +89,8 @@ public sealed class ElementKeyTests : IDisposable
         Assert.Null(SceneFingerprint.FirstDifference(Build("trees", "\"z\": 100"), Build("trees", "\"z\": 100")));
     }
 
-    private List<string> Build(string kind, string keys)
-    {
-        CourseReadResult load = CourseLoader.Parse(Course(kind, keys), "keys.json");
-        LoadedCourse course = load.Course ?? throw new InvalidOperationException(string.Join("\n", load.Problems));
-
-        // The captions are only shown where a round waits for the tap to play.
-        string scene = $"Keys {_host.Engine.Scenes.SceneCount}";
-        _host.Engine.Scenes.Register(scene, built => CourseBuilder.Build(course, built, playedInRounds: kind == "missions"));
-        _host.LoadScene(scene);
-        return SceneFingerprint.Take();
-    }
+    // The captions are only shown where a round waits for the tap to play.
+    private List<string> Build(string kind, string keys) => _builds.Build(Course(kind, keys), playedInRounds: kind == "missions");
 
     /// <summary>The plain keys with <paramref name="key"/> set to <paramref name="value"/>, in place when the plain element has it.</summary>
     private static string With(string plain, string key, string value)

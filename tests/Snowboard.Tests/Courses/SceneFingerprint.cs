@@ -100,7 +100,7 @@ internal static class SceneFingerprint
         Color c => $"rgba({Show(c.R)},{Show(c.G)},{Show(c.B)},{Show(c.A)})",
         Mesh mesh => $"mesh[{mesh.VertexCount}: {Show(mesh.Bounds.Center)} {Show(mesh.Bounds.Size)}]",
         Material material => $"material[{material.Name} {Show(material.Color)}]",
-        Gradient gradient => $"gradient[{Show(gradient.Evaluate(0f))} {Show(gradient.Evaluate(0.5f))}]",
+        Gradient gradient => $"gradient[{Show(gradient.Evaluate(0f))} {Show(gradient.Evaluate(0.3f))} {Show(gradient.Evaluate(0.5f))} {Show(gradient.Evaluate(1f))}]",
         Component other => other.GameObject.IsDestroyed ? "destroyed" : $"<{other.GameObject.Name}: {other.Transform.ChildCount} children>",
         IList list => $"[{list.Count}: {string.Join(", ", list.Cast<object?>().Take(64).Select(Show))}]",
         _ => value.GetType().Name,

@@ -9,8 +9,8 @@ namespace Snowboard.Tests.Determinism;
 /// </summary>
 public sealed class WholeRunHashTests
 {
-    private const ulong PinnedHash = 0xF1CF103C650B2514UL;
-    private const int PinnedFrames = 1090;
+    private const ulong PinnedHash = 0x077BA61DAEE67D4AUL;
+    private const int PinnedFrames = 1088;
 
     [Fact]
     public void The_autopilot_ride_of_the_test_course_matches_its_pinned_fingerprint()

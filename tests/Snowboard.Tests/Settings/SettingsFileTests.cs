@@ -103,4 +103,34 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Contains(Key, File.ReadAllText(FilePath));
         Assert.True(SettingsFile.Load(FilePath).ghost);
     }
+
+    public static TheoryData<string, string> RepeatedKeys => new()
+    {
+        { $"{{ \"ghost\": false, \"ghost\": true, \"trees\": false, \"attributionApiKey\": \"{Key}\" }}", "$.ghost = true: appears more than once" },
+        { $"{{ \"attributionApiKey\": \"{Key}\", \"trees\": false, \"attributionApiKey\": \"{Key}\" }}", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedKeys))]
+    public void A_repeated_key_is_a_warning_and_loading_saving_and_resetting_still_work(string file, string expected)
+    {
+        File.WriteAllText(FilePath, file);
+        Log.Enabled = true;
+        using var log = new LogCapture();
+
+        GameSettings loaded = SettingsFile.Load(FilePath);
+        Snowboard.Configuration.Settings.LoadFrom(_folder);
+        Snowboard.Configuration.Settings.Change(s => s.masterVolume = 0.2f);
+        Assert.Contains(Key, File.ReadAllText(FilePath));
+        Snowboard.Configuration.Settings.ResetTo(_folder);
+
+        Assert.False(loaded.trees);
+        Assert.Contains(Key, File.ReadAllText(FilePath));
+        Assert.Equal(new GameSettings().masterVolume, SettingsFile.Load(FilePath).masterVolume);
+        Assert.All(log.Lines, line => Assert.DoesNotContain(Key, line.Text));
+        if (expected.Length > 0)
+        {
+            Assert.Contains(log.Warnings, w => w.Contains(expected, StringComparison.Ordinal));
+        }
+    }
 }

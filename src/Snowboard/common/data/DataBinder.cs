@@ -47,7 +47,7 @@ internal sealed class DataBinder
         return value;
     }
 
-    public void ReadRecordInto(object target, JsonElement element, string path)
+    public void ReadRecordInto(object target, JsonElement element, string path, string? secretKey)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -55,7 +55,7 @@ internal sealed class DataBinder
             return;
         }
 
-        ReadMembers(target, DataSchema.For(target.GetType()), element, path, skipKey: null);
+        ReadMembers(target, DataSchema.For(target.GetType()), element, path, skipKey: null, secretKey);
     }
 
     private object? ReadPlain(JsonElement element, Type type, DataAttribute declaration, string path, out bool read)
@@ -276,13 +276,19 @@ internal sealed class DataBinder
         return read ? record : null;
     }
 
-    private bool ReadMembers(object target, DataSchema schema, JsonElement element, string path, string? skipKey)
+    private bool ReadMembers(object target, DataSchema schema, JsonElement element, string path, string? skipKey, string? secretKey = null)
     {
         int before = _problems.Count;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty property in element.EnumerateObject())
         {
             string key = property.Name;
+            if (key == secretKey)
+            {
+                // Another reader's, however often it appears; its value is never quoted here.
+                continue;
+            }
+
             string keyPath = DataPath.Key(path, key);
             if (!seen.Add(key))
             {

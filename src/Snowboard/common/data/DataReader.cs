@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Piste;
 
 namespace Snowboard.Data;
 
@@ -42,24 +44,26 @@ public static class DataReader
     /// <summary>
     /// Reads <paramref name="json"/> onto an object that already exists (a component made by the engine).
     /// Keys left out keep the object's values. When problems are returned the object may be half written: throw it away.
+    /// A top-level key named <paramref name="secretKey"/> belongs to another reader: it is passed over
+    /// and its value never appears in a problem line.
     /// </summary>
-    public static IReadOnlyList<string> ReadInto(object target, string json, string file)
+    public static IReadOnlyList<string> ReadInto(object target, string json, string file, string? secretKey = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         var problems = new DataProblems(file);
         Parse(json, problems, (binder, root) =>
         {
-            binder.ReadRecordInto(target, root, DataPath.Root);
+            binder.ReadRecordInto(target, root, DataPath.Root, secretKey);
             return target;
         });
         return problems.Lines();
     }
 
     /// <summary><see cref="ReadInto"/> for the file at <paramref name="path"/>.</summary>
-    public static IReadOnlyList<string> ReadFileInto(object target, string path)
+    public static IReadOnlyList<string> ReadFileInto(object target, string path, string? secretKey = null)
     {
         string? text = ReadText(path, out string? problem);
-        return text is null ? [problem!] : ReadInto(target, text, path);
+        return text is null ? [problem!] : ReadInto(target, text, path, secretKey);
     }
 
     private static readonly DataAttribute RootDeclaration = new("the whole file");
@@ -79,30 +83,33 @@ public static class DataReader
 
         using (document)
         {
-            return bind(new DataBinder(problems), document.RootElement);
+            DataText.Check(document.RootElement, DataPath.Root, problems);
+            return problems.Count == 0 ? bind(new DataBinder(problems), document.RootElement) : null;
         }
     }
 
-    private static string? ReadText(string path, out string? problem)
+    /// <summary>
+    /// The text of the file at <paramref name="path"/> (UTF-8, a byte-order mark dropped), or null with one
+    /// problem line naming it as <paramref name="shownAs"/>. A device or a pipe in its place is read
+    /// only up to <see cref="MaxFileBytes"/> and never waited on.
+    /// </summary>
+    public static string? ReadText(string path, string shownAs, out string? problem)
     {
-        problem = null;
-        try
+        byte[]? bytes = BoundedFile.TryRead(path, MaxFileBytes, out string? why);
+        if (bytes is null)
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                problem = $"{path}: is {info.Length} bytes; a data file may be at most {MaxFileBytes}";
-                return null;
-            }
-
-            return File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"{path}: cannot read: {exception.Message}";
+            problem = $"{shownAs}: {why}";
             return null;
         }
+
+        problem = null;
+        ReadOnlySpan<byte> text = bytes;
+        return Encoding.UTF8.GetString(text.StartsWith(Bom) ? text[Bom.Length..] : text);
     }
+
+    private static ReadOnlySpan<byte> Bom => [0xEF, 0xBB, 0xBF];
+
+    private static string? ReadText(string path, out string? problem) => ReadText(path, path, out problem);
 
     // The parser's messages run on with positions we already give, and may quote a stretch of the
     // file; one problem stays on one line.

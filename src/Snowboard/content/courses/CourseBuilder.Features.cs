@@ -6,14 +6,14 @@ namespace Snowboard.Content;
 /// <summary>Kickers, rails, walls, fences, marker poles and the unseen edge walls.</summary>
 public sealed partial class CourseBuilder
 {
-    /// <summary>A wedge on the slope whose top rises to a lip at z, with a kicker zone on its upper ramp.</summary>
+    /// <summary>A ramp of snow on the slope rising to a lip at z (<see cref="KickerShape"/>), with a kicker zone on its upper ramp.</summary>
     private void AddKicker(KickerElement kicker)
     {
         Quaternion turn = Yaw(kicker.yaw);
         Vector3 lip = OnSnow(kicker.x, kicker.z);
         float half = kicker.width * 0.5f;
 
-        // Corners: base at the snow, top rising from the snow at the foot to the lip.
+        // A point of the kicker: across and along from the lip, above the snow under it.
         Vector3 Corner(float across, float along, float above)
         {
             Vector3 offset = Vector3.Transform(new Vector3(across, 0f, along), turn);
@@ -22,25 +22,16 @@ public sealed partial class CourseBuilder
             return new Vector3(x, _surface.HeightAt(x, z) + above, z);
         }
 
-        Vector3[] vertices =
-        [
-            Corner(-half, -kicker.length, -0.05f), Corner(half, -kicker.length, -0.05f),
-            Corner(-half, 0f, kicker.lip), Corner(half, 0f, kicker.lip),
-            Corner(-half, 0f, -0.3f), Corner(half, 0f, -0.3f),
-        ];
-        int[] indices =
-        [
-            0, 2, 1, 1, 2, 3, // ramp, facing up and back
-            2, 4, 3, 3, 4, 5, // lip face, facing downhill
-            0, 4, 2,          // left side
-            1, 3, 5,          // right side
-        ];
-
+        KickerParts built = _course.Built.Get(Key("kicker", kicker), () =>
+        {
+            Mesh look = KickerShape.Build(Corner, kicker.width, kicker.length, kicker.lip, out Vector3[] vertices, out int[] indices);
+            return new KickerParts(look, vertices, indices);
+        });
         var wedge = new GameObject(Named("Kicker", kicker), _scene) { Layer = Layers.Terrain, Tag = Tags.Ground };
-        wedge.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        wedge.AddComponent<MeshCollider>().SetMesh(built.Vertices, built.Indices);
         var renderer = wedge.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Custom(vertices, indices, name: "Kicker");
-        renderer.Material = Palette.Lit("Kicker", Palette.Kicker);
+        renderer.Mesh = built.Look;
+        renderer.Material = Palette.Lit("Kicker", Color.White);
 
         if (kicker.jump)
         {
@@ -54,7 +45,7 @@ public sealed partial class CourseBuilder
         }
     }
 
-    /// <summary>A long box rail that rises out of the snow from its place along its yaw, tagged as a locker with lock points along its top.</summary>
+    /// <summary>A long rail that rises out of the snow from its place along its yaw, tagged as a locker with lock points along its top; its collider is a box, its look a round bar (<see cref="RailShape"/>).</summary>
     private void AddRail(RailElement element)
     {
         const float railWidth = 0.5f;
@@ -72,9 +63,7 @@ public sealed partial class CourseBuilder
         var box = rail.AddComponent<BoxCollider>();
         box.Size = new Vector3(railWidth, railHeight, length);
         box.Material = new PhysicsMaterial { Friction = 0f };
-        var renderer = rail.AddComponent<MeshRenderer>();
-        renderer.Mesh = Primitives.Box(box.Size);
-        renderer.Material = Palette.Lit("Rail", Palette.Steel);
+        AddRailLook(Named("Rail Look", element), Key("rail", element), start, end);
 
         var locker = rail.AddComponent<PlayerMovementLocker>();
         int count = element.LockPointCount;
@@ -88,6 +77,18 @@ public sealed partial class CourseBuilder
         }
 
         locker.LockPoints = points;
+    }
+
+    /// <summary>The rail's bar on its posts and its shadow on the snow; <paramref name="start"/> and <paramref name="end"/> are the top of the bar.</summary>
+    private void AddRailLook(string name, string key, Vector3 start, Vector3 end)
+    {
+        var look = new GameObject(name, _scene).AddComponent<MeshRenderer>();
+        look.Mesh = _course.Built.Get(key, () => RailShape.Build(start, end, _surface.HeightAt));
+        look.Material = Palette.Lit("Rail", Color.White);
+
+        var shadow = new GameObject(name + " Shadow", _scene).AddComponent<MeshRenderer>();
+        shadow.Mesh = _course.Built.Get(key + " shadow", () => RailShape.Shadow(start, end, _surface.HeightAt));
+        shadow.Material = new Material(Shader.Unlit) { Name = "Rail Shadow", BlendMode = BlendMode.Transparent };
     }
 
     /// <summary>A wall of ice turned by yaw; it follows the slope down, so it stands the same height above the snow all along.</summary>
@@ -150,4 +151,7 @@ public sealed partial class CourseBuilder
             net.AddComponent<BoxCollider>().Size = new Vector3(1f, 400f + _surface.Profile.HeightAt(0f) - _surface.Profile.HeightAt(length), length);
         }
     }
+
+    /// <summary>A kicker's look and its collider's surface, kept for the course's next load.</summary>
+    private sealed record KickerParts(Mesh Look, Vector3[] Vertices, int[] Indices);
 }

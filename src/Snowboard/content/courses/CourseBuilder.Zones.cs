@@ -3,7 +3,7 @@ using Piste;
 
 namespace Snowboard.Content;
 
-/// <summary>The unseen zones: finish, lose zones, kicker, flip and grab zones, boost pads, and the course's bounds.</summary>
+/// <summary>The zones: finish (with its arch), lose zones (with their warning edges), kicker, flip and grab zones, boost pads, and the course's bounds.</summary>
 public sealed partial class CourseBuilder
 {
     // Confetti colours of the finish: the course's accents.
@@ -32,6 +32,47 @@ public sealed partial class CourseBuilder
             new Vector3(element.width, element.height, element.length),
             Yaw(element.yaw));
 
+    /// <summary>The zone, and the warning edge and rope along the rim of the drop it guards (<see cref="DangerEdge"/>).</summary>
+    private void AddLoseZone(LoseZoneElement element)
+    {
+        Record(Zone(element, "Lose Zone").AddComponent<LoseTrigger>());
+    }
+
+    /// <summary>The warning edges of every lose zone, in one mesh; kickers keep their lanes open.</summary>
+    private void AddDangerEdges()
+    {
+        Mesh edges = _course.Built.Get("danger edges", () =>
+        {
+            var danger = new DangerEdge(_surface);
+            IReadOnlyList<CourseElement> elements = _course.File.elements;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is KickerElement kicker)
+                {
+                    danger.KeepLaneOpen(kicker);
+                }
+            }
+
+            for (int i = 0; i < elements.Count; i++)
+            {
+                if (elements[i] is LoseZoneElement zone)
+                {
+                    danger.Add(zone);
+                }
+            }
+
+            return danger.ToMesh();
+        });
+        if (edges.VertexCount == 0)
+        {
+            return;
+        }
+
+        var renderer = new GameObject("Danger Edges", _scene).AddComponent<MeshRenderer>();
+        renderer.Mesh = edges;
+        renderer.Material = Palette.Lit("Danger Edges", Color.White);
+    }
+
     private void AddFlipZone(FlipZoneElement element)
     {
         FlipTrigger flip = Record(Zone(element, "Flip Zone").AddComponent<FlipTrigger>());
@@ -39,7 +80,7 @@ public sealed partial class CourseBuilder
         flip._flipTime = element.flipTime;
     }
 
-    /// <summary>The finish: a zone across the course (reaching well below the snow), a banner over the line and its confetti.</summary>
+    /// <summary>The finish: a zone across the course (reaching well below the snow), an arch over the line (<see cref="FinishArch"/>) and its confetti.</summary>
     private void AddFinish(FinishElement element)
     {
         float width = element.width > 0f ? element.width : _surface.Width + 2f;
@@ -54,7 +95,7 @@ public sealed partial class CourseBuilder
         float span = MathF.Min(width, _course.File.terrain.floor * 2f + 4f);
         if (element.banner)
         {
-            AddBanner(place, span);
+            AddBanner(place, span, Key("finish arch", element));
         }
 
         var effects = new List<ParticleSystem>(element.effects);
@@ -67,29 +108,10 @@ public sealed partial class CourseBuilder
         finish._paticles = effects;
     }
 
-    private void AddBanner(Vector3 place, float span)
+    private void AddBanner(Vector3 place, float span, string key)
     {
-        const float postHeight = 5.5f;
-        var banner = new MeshBuilder();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            float x = place.X + side * span * 0.5f;
-            float foot = _surface.HeightAt(x, place.Z);
-            banner.AddCylinder(new Vector3(x, foot + postHeight * 0.5f, place.Z), 0.18f, postHeight, Palette.Steel, null, 10);
-        }
-
-        float top = place.Y + postHeight - 0.6f;
-        banner.AddBox(new Vector3(place.X, top, place.Z), new Vector3(span, 1.2f, 0.15f), Palette.Marker);
-        for (int i = 0; i < 8; i++)
-        {
-            // A checker strip along the banner's lower edge.
-            float x = place.X + (i / 7f - 0.5f) * (span - 1f);
-            Color color = i % 2 == 0 ? Color.White : new Color(0.1f, 0.12f, 0.18f);
-            banner.AddBox(new Vector3(x, top - 0.45f, place.Z - 0.1f), new Vector3(0.6f, 0.3f, 0.05f), color);
-        }
-
         var renderer = new GameObject("Finish Banner", _scene).AddComponent<MeshRenderer>();
-        renderer.Mesh = banner.ToMesh("Finish Banner");
+        renderer.Mesh = _course.Built.Get(key, () => FinishArch.Build(place, span, _surface.HeightAt));
         renderer.Material = Palette.Lit("Finish Banner", Color.White);
     }
 

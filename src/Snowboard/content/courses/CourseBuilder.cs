@@ -67,9 +67,11 @@ public sealed partial class CourseBuilder
             AddElement(elements[i]);
         }
 
+        AddDangerEdges();
+
         _scenery.Flush(_scene);
         _treeScenery.Flush(_scene, _trees.Transform);
-        EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z));
+        EnvironmentDressing.DressCourse(_scene, sun, camera, _rider.Transform, snow, _trees, _surface.Length, z => _surface.HeightAt(_surface.LineX(z), z), _course.File.environment);
         AddCoinCounter();
         AddBounds();
         _record.StartZ = start.z;
@@ -99,7 +101,7 @@ public sealed partial class CourseBuilder
             case RocksElement rocks: AddRocks(rocks); break;
             case MarkersElement markers: AddMarkers(markers); break;
             case FinishElement finish: AddFinish(finish); break;
-            case LoseZoneElement lose: Record(Zone(lose, "Lose Zone").AddComponent<LoseTrigger>()); break;
+            case LoseZoneElement lose: AddLoseZone(lose); break;
             case JumpZoneElement jump: Record(Zone(jump, "Kicker Zone").AddComponent<JumpTrigger>()); break;
             case FlipZoneElement flip: AddFlipZone(flip); break;
             case GrabZoneElement grab: Record(Zone(grab, "Grab Zone").AddComponent<GrabTrigger>()); break;
@@ -127,6 +129,21 @@ public sealed partial class CourseBuilder
     {
         _record.Add(trigger);
         return trigger;
+    }
+
+    /// <summary>The key under which the build cache keeps a part made for <paramref name="element"/>.</summary>
+    private string Key(string part, CourseElement element)
+    {
+        IReadOnlyList<CourseElement> elements = _course.File.elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (ReferenceEquals(elements[i], element))
+            {
+                return $"{part} {i}";
+            }
+        }
+
+        throw new InvalidOperationException($"The {element.GetType().Name} is not one of the course's elements.");
     }
 
     private static string Named(string kind, CourseElement element) => element.id is { } id ? $"{kind} {id}" : kind;

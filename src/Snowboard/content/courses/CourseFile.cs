@@ -40,6 +40,9 @@ public sealed class CourseFile : ICheckedData
     [Data("where the rider starts")]
     public required StartData start { get; init; }
 
+    [Data("the look: sun, sky, fog, clouds and snow; left out, the game's own afternoon")]
+    public EnvironmentData environment { get; init; } = new();
+
     [Data("what stands on the course, each with a type", MaxCount = 2000)]
     public IReadOnlyList<CourseElement> elements { get; init; } = [];
 

@@ -27,14 +27,20 @@ public static class CourseFormatTable
     {
         var text = new StringBuilder();
         text.Append(Begin).Append('\n');
-        Section(text, "Top level", typeof(CourseFile), "");
+        Section(text, "Top level", typeof(CourseFile), "", []);
         Elements(text);
         text.Append(End).Append('\n');
         return text.ToString();
     }
 
-    private static void Section(StringBuilder text, string title, Type type, string path)
+    // A record met again (every sky gradient's stops) is shown once, at its first place.
+    private static void Section(StringBuilder text, string title, Type type, string path, HashSet<Type> shown)
     {
+        if (!shown.Add(type))
+        {
+            return;
+        }
+
         DataSchema schema = DataSchema.For(type);
         text.Append($"\n### {title}\n\n");
         Table(text, type, schema.Members.Values);
@@ -45,7 +51,7 @@ public static class CourseFormatTable
             if (IsRecord(value) && value != typeof(CourseElement))
             {
                 string inner = $"{path}{member.Key}{(list ? "[]" : "")}";
-                Section(text, $"`{inner}`", value, inner + ".");
+                Section(text, $"`{inner}`", value, inner + ".", shown);
             }
         }
     }
@@ -155,7 +161,13 @@ public static class CourseFormatTable
         Type? element = DataSchema.ListElement(plain);
         if (element is not null)
         {
-            string count = declaration.MinCount > 0 ? $"{declaration.MinCount} to {declaration.MaxCount}" : $"at most {declaration.MaxCount}";
+            string count = declaration.MinCount == declaration.MaxCount ? $"exactly {declaration.MinCount}"
+                : declaration.MinCount > 0 ? $"{declaration.MinCount} to {declaration.MaxCount}" : $"at most {declaration.MaxCount}";
+            if (DataSchema.IsNumber(element))
+            {
+                return $"{count}, each {Number(declaration.Min)} to {Number(declaration.Max)}";
+            }
+
             return element == typeof(string) ? $"{count}, each at most {declaration.MaxLength} characters" : count;
         }
 

@@ -24,20 +24,9 @@ public static class CourseLoader
             return new CourseReadResult(null, [$"{name}: no such file"]);
         }
 
-        string text;
-        try
+        if (DataReader.ReadText(path, name, out string? problem) is not { } text)
         {
-            long size = new FileInfo(path).Length;
-            if (size > DataReader.MaxFileBytes)
-            {
-                return new CourseReadResult(null, [$"{name}: is {size} bytes; a course file may be at most {DataReader.MaxFileBytes}"]);
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return new CourseReadResult(null, [$"{name}: cannot read: {exception.Message}"]);
+            return new CourseReadResult(null, [problem!]);
         }
 
         return Parse(text, name);

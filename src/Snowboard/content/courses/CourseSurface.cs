@@ -6,12 +6,19 @@ namespace Snowboard.Content;
 /// </summary>
 public sealed class CourseSurface
 {
-    // Metres over which a gap's walls fall and a ridge's sides drop away: steep, but not sheer.
+    // Metres over which a gap's walls fall: the one sheer drop, as a gap is meant to be.
     private const float GapWall = 1.5f;
-    private const float RidgeSide = 2.5f;
 
-    // Metres over which a ridge narrows from the full floor at its ends.
-    private const float RidgeEnds = 10f;
+    // Metres over which a ridge's sides drop away: a 12 m drop stays under 72° at its steepest,
+    // steep enough to read as a fall, never a sheet against the sky.
+    private const float RidgeSide = 6f;
+
+    // Metres over which a ridge narrows from the full floor at its ends: a 12 m drop stays under 55°.
+    private const float RidgeEnds = 15f;
+
+    // The steepest a bank curves up to (tan 70°); past it the bank rises straight on, so a line
+    // bent toward one edge does not stand the far bank up as a cliff.
+    private const float SteepestBank = 2.747f;
 
     private readonly TerrainData _terrain;
 
@@ -51,8 +58,7 @@ public sealed class CourseSurface
     public float HeightAt(float x, float z)
     {
         float across = MathF.Abs(x - LineX(z));
-        float bank = MathF.Max(0f, across - _terrain.floor);
-        float height = Profile.HeightAt(z) + _terrain.bankSteepness * bank * bank;
+        float height = Profile.HeightAt(z) + BankHeight(MathF.Max(0f, across - _terrain.floor));
         IReadOnlyList<ShapedSection> sections = _terrain.sections;
         for (int i = 0; i < sections.Count; i++)
         {
@@ -66,7 +72,7 @@ public sealed class CourseSurface
             {
                 SectionKind.hollow => section.depth * Hollow(section, z),
                 SectionKind.gap => section.depth * Gap(section, z),
-                _ => Ridge(section, across, z, height - Profile.HeightAt(z)),
+                _ => Ridge(section, across, z),
             };
         }
 
@@ -75,6 +81,14 @@ public sealed class CourseSurface
 
     /// <summary>Height of the snow at (<paramref name="x"/> from the line, <paramref name="z"/>).</summary>
     public float HeightOnLine(float x, float z) => HeightAt(LineX(z) + x, z);
+
+    /// <summary>Height of a bank <paramref name="bank"/> metres past the floor: a curve up to the steepest bank, straight on past it.</summary>
+    private float BankHeight(float bank)
+    {
+        float k = _terrain.bankSteepness;
+        float curveEnd = k > 0f ? SteepestBank / (2f * k) : float.MaxValue;
+        return bank <= curveEnd ? k * bank * bank : (k * curveEnd * curveEnd) + (SteepestBank * (bank - curveEnd));
+    }
 
     private static float Hollow(ShapedSection section, float z)
     {
@@ -85,12 +99,13 @@ public sealed class CourseSurface
     private static float Gap(ShapedSection section, float z) =>
         Smooth((z - section.from) / GapWall) * Smooth((section.to - z) / GapWall);
 
-    // Outside the crest the snow drops by depth, and the banks above the floor go with it.
-    private static float Ridge(ShapedSection section, float across, float z, float bankHeight)
+    // Outside the crest the snow drops by depth; the banks rise from the sunk floor as they rise
+    // from the course's, so the ridge's ends are walls only the depth high, never the banks' height.
+    private static float Ridge(ShapedSection section, float across, float z)
     {
         float ends = Smooth((z - section.from) / RidgeEnds) * Smooth((section.to - z) / RidgeEnds);
         float side = Smooth((across - section.halfWidth) / RidgeSide) * ends;
-        return side * (section.depth + bankHeight);
+        return side * section.depth;
     }
 
     private static float Smooth(float t)

@@ -3,7 +3,7 @@ using Snowboard.Data;
 namespace Snowboard.Content;
 
 /// <summary>The finish line across the course: a banner the rider rides under and a zone that finishes the run, with bursts of confetti.</summary>
-[CourseKind("the middle of the finish line, under the banner", "the finish zone across the course (reaching well below the snow), a banner, and `effects` confetti bursts set off on the finish")]
+[CourseKind("the middle of the finish line, under the banner", "the finish zone across the course (reaching well below the snow), an arch (banded posts, a beam and a FINISH banner), and `effects` confetti bursts set off on the finish")]
 public sealed class FinishElement : CourseElement
 {
     [Data(0, 600, "m", "width of the line; 0 spans the whole course")]
@@ -18,6 +18,6 @@ public sealed class FinishElement : CourseElement
     [Data(0, 20, "", "confetti bursts set off when the rider finishes")]
     public int effects { get; init; } = 4;
 
-    [Data("the banner and its posts")]
+    [Data("the arch over the line: its posts, beam and banner")]
     public bool banner { get; init; } = true;
 }

@@ -4,7 +4,7 @@ namespace Snowboard.Content;
 
 /// <summary>A wedge of snow whose top rises to a lip at z, so the rider leaves it flying.</summary>
 [DataUnread("y", "a kicker stands on the snow; lip sets its height")]
-[CourseKind("the lip; the ramp runs uphill from it", "a snow ramp rising to a lip; with `jump`, a kicker zone on its upper ramp throws the rider up by its speed")]
+[CourseKind("the lip; the ramp runs uphill from it", "a ramp of packed snow rising to a lip, with snow sides, orange edges and two flags at the lip: straight over its upper half at `lip` over `length`, curving down to the snow over half a `length` more uphill; with `jump`, a kicker zone on its upper ramp throws the rider up by its speed")]
 public sealed class KickerElement : CourseElement
 {
     [Data(1, 40, "m", "width across")]

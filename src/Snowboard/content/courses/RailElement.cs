@@ -4,7 +4,7 @@ namespace Snowboard.Content;
 
 /// <summary>A box rail from its place downhill (turned by yaw), rising out of the snow, with lock points along its top that the rider slides on.</summary>
 [DataUnread("y", "a rail rises out of the snow; rise sets how high its far end stands")]
-[CourseKind("the rail's near (uphill) end; it runs `length` metres along its yaw", "a steel box rail rising out of the snow, tagged \"Locker\", with lock points every `lockSpacing` (at least two)")]
+[CourseKind("the rail's near (uphill) end; it runs `length` metres along its yaw", "a rail rising out of the snow, tagged \"Locker\", with lock points every `lockSpacing` (at least two): a box to the rider, drawn as a round steel bar on posts with a shadow on the snow")]
 public sealed class RailElement : CourseElement
 {
     [Data(2, 200, "m", "length along the slope")]

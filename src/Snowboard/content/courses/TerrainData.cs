@@ -26,7 +26,7 @@ public sealed class TerrainData : ICheckedData
     [Data(0, 300, "m", "half the width of the flat floor between the banks")]
     public float floor { get; init; } = 12f;
 
-    [Data(0, 5, "1/m", "how steeply the banks curve up beyond the floor (height = steepness × d²)")]
+    [Data(0, 5, "1/m", "how steeply the banks curve up beyond the floor (height = steepness × d², up to 70°, straight on from there)")]
     public float bankSteepness { get; init; } = 0.18f;
 
     [Data("sideways swings of the line", MaxCount = 200)]

@@ -23,6 +23,7 @@ public static class SelectionScene
     public static void Build(Scene scene)
     {
         ServicesObject.AddTo();
+        SceneMusic.AddTo(scene, MusicTheme.Calm);
         EnvironmentDressing.AddSkyAndLight(scene, Rotation.FromEuler(36f, 28f, 0f));
         SelectionStage.Build(scene);
         AddCamera(scene);
