@@ -30,6 +30,7 @@ public static class SettingsFile
     public static GameSettings Load(string path)
     {
         var settings = new GameSettings();
+        AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             return settings;

@@ -14,6 +14,11 @@ public static class CourseLoader
     {
         ArgumentNullException.ThrowIfNull(path);
         string name = shownAs ?? path;
+        if (path.Length == 0)
+        {
+            return new CourseReadResult(null, [$"'{name}': no file name given"]);
+        }
+
         if (Directory.Exists(path))
         {
             return new CourseReadResult(null, [$"{name}: is a folder, not a course file"]);
