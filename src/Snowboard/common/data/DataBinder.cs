@@ -319,7 +319,16 @@ internal sealed class DataBinder
             if (!schema.Members.TryGetValue(key, out DataMember? member))
             {
                 string? near = NearestKey(key, schema.Members.Keys);
-                _problems.Add(keyPath, property.Value, near is null ? "is not a known key" : $"is not a known key (did you mean {near}?)");
+                string rule = near is null ? "is not a known key" : $"is not a known key (did you mean {near}?)";
+                if (secretKey is not null && property.Value.ValueKind == JsonValueKind.String)
+                {
+                    // In a file that holds a secret, an unknown key's text may be that secret under any name.
+                    _problems.Add(keyPath, "(not shown)", rule);
+                }
+                else
+                {
+                    _problems.Add(keyPath, property.Value, rule);
+                }
                 continue;
             }
 

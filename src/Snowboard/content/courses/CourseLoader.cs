@@ -93,9 +93,9 @@ public static class CourseLoader
                 ? number
                 : null;
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
-            // The reader says what is wrong with the text.
+            // The reader says what is wrong with the text (a key with half a character makes the lookup throw).
             return null;
         }
     }
