@@ -15,6 +15,9 @@ public sealed class DistanceUI : Behaviour
     /// <summary>Distance ridden in the current run; shared by the process and kept across scene loads.</summary>
     private static int _distance;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => _distance = 0;
+
     public UILabel? _distanceText;
 
     private Vector3 _startPos;
