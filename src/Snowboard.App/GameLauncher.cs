@@ -14,12 +14,16 @@ internal static class GameLauncher
     {
         // Set before anything starts, so that the game switching the log off at start-up leaves it on.
         Log.ForceEnabled = options.ForceLog;
+        // A failed save is said on standard error whether or not the log is on: the player must know.
+        void Announce(string line) => error.WriteLine(line);
+        SaveReport.Announced += Announce;
         try
         {
             return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
         }
         finally
         {
+            SaveReport.Announced -= Announce;
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
             AppLifetimeObjects.Stop();
@@ -45,7 +49,7 @@ internal static class GameLauncher
         engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
         try
         {
-            engine.Store = new PersistentStore(options.DataDirectory);
+            engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
             AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             if (CourseCheck.ReportBrokenShipped(error))
@@ -83,6 +87,8 @@ internal static class GameLauncher
                 ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
                 Notice = error.WriteLine,
             });
+            RunMeter meter = engine.GetModule<RunMeter>();
+            meter.Start();
             var wall = Stopwatch.StartNew();
             WindowRunResult result;
             try
@@ -108,8 +114,10 @@ internal static class GameLauncher
                     WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
                     FrameTimeMs = FrameTimeStats.From(result.FrameTimesMs),
                     WorkTimeMs = FrameTimeStats.From(result.WorkTimesMs),
+                    WorkTimeMsAfterFirstSecond = FrameTimeStats.From(AfterFirstSecond(result.FrameTimesMs, result.WorkTimesMs)),
                     Screenshot = result.Screenshot,
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
+                    Cost = meter.Report(),
                 };
                 FillGame(summary, rider, course, coins, rounds);
                 output.WriteLine(summary.ToJson());
@@ -127,7 +135,7 @@ internal static class GameLauncher
     {
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
-        host.Engine.Store = new PersistentStore(options.DataDirectory);
+        host.Engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
         AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         if (CourseCheck.ReportBrokenShipped(error))
@@ -156,6 +164,8 @@ internal static class GameLauncher
         }
 
         host.Engine.GetModule<AudioModule>().Capture = wav;
+        RunMeter meter = host.Engine.GetModule<RunMeter>();
+        meter.Start();
         var wall = Stopwatch.StartNew();
         int ran = 0;
         while (ran < frames && !host.Engine.Application.QuitRequested)
@@ -173,6 +183,7 @@ internal static class GameLauncher
             Frames = ran,
             SimulatedSeconds = Math.Round(host.Time.GameTime, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
+            Cost = meter.Report(),
         };
         FillGame(summary, rider, course, coins, rounds);
         output.WriteLine(summary.ToJson());
@@ -187,8 +198,29 @@ internal static class GameLauncher
         options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0, options.AutopilotBuys) : null;
 
     /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
+    /// <summary>The work times of the frames that began once a second of frames had passed.</summary>
+    private static List<double> AfterFirstSecond(IReadOnlyList<double> frameTimesMs, IReadOnlyList<double> workTimesMs)
+    {
+        var later = new List<double>();
+        double elapsed = 0;
+        for (int i = 0; i < workTimesMs.Count && i < frameTimesMs.Count; i++)
+        {
+            if (elapsed >= 1000)
+            {
+                later.Add(workTimesMs[i]);
+            }
+
+            elapsed += frameTimesMs[i];
+        }
+
+        return later;
+    }
+
     private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
     {
+        // The summary tells what is on disk, so the store's last writes land first.
+        (Engine.Current.Store as PersistentStore)?.Flush();
+        summary.SaveErrors = SaveReport.Errors;
         rider.Fill(summary);
         course.Fill(summary);
         coins.Fill(summary);

@@ -26,8 +26,14 @@ internal sealed class RunSummary
     /// <summary>Time each frame spent working (the engine's tick with drawing), without the wait for the next frame; windowed runs only.</summary>
     public FrameTimeStats? WorkTimeMs { get; set; }
 
+    /// <summary>The same, leaving out the frames of the run's first second (uploads, first calls); windowed runs only.</summary>
+    public FrameTimeStats? WorkTimeMsAfterFirstSecond { get; set; }
+
     /// <summary>Managed bytes allocated per frame once the window run has warmed up; windowed runs only.</summary>
     public double? AllocatedBytesPerFrame { get; set; }
+
+    /// <summary>What the run cost the process: loads during the loop, allocation, collections, first frame, peak memory.</summary>
+    public RunCost? Cost { get; set; }
 
     /// <summary>The screenshot written, if one was asked for.</summary>
     public string? Screenshot { get; set; }
@@ -64,8 +70,11 @@ internal sealed class RunSummary
     /// <summary>Flying coins that landed on the counter (each one coin in the wallet).</summary>
     public int? CoinsArrived { get; set; }
 
-    /// <summary>The wallet's total in the store at the end.</summary>
+    /// <summary>The wallet's total as the store file on disk holds it at the end (less than the game counted when saves failed).</summary>
     public int? Wallet { get; set; }
+
+    /// <summary>Writes of the store, a ghost or the settings that failed during the run (a full disk, a read-only folder).</summary>
+    public int? SaveErrors { get; set; }
 
     /// <summary>How the course run stands at the end: Riding, Won or Lost; only course scenes fill it.</summary>
     public string? Outcome { get; set; }

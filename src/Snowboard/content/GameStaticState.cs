@@ -22,6 +22,7 @@ public static class GameStaticState
         PlayerConfig.s_instance = null;
         FixedTimeHandler.s_instance = null;
         PlayerInput.Destroy();
+        ControlBindings.Reset();
         Resources.Unregister(PlayerConfig.RESOURCE_PATH);
         Resources.Unregister(RiderTemplate.ResourcePath);
         PlayerController.ResetStatics();
