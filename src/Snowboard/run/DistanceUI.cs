@@ -10,7 +10,7 @@ namespace Snowboard.Run;
 public sealed class DistanceUI : Behaviour
 {
     /// <summary>Store key of the best distance, whole metres.</summary>
-    public const string BestKey = "best";
+    public const string BestKey = StoreKeys.Best;
 
     /// <summary>Distance ridden in the current run; shared by the process and kept across scene loads.</summary>
     private static int _distance;
