@@ -221,6 +221,7 @@ public sealed partial class CameraFollow : Behaviour, IRiderCamera
                 break;
         }
 
+        KeepSightOfTarget();
         Transform.LookAt(TargetPosition + VectorUtil.Up * m_targetHeight, VectorUtil.Up);
         CheckSound();
     }
