@@ -8,6 +8,9 @@ namespace Snowboard.Tests;
 /// </summary>
 internal static class GameStatics
 {
+    /// <summary>Only for a test that touches the game's statics without making a host; a host puts them back itself.</summary>
+    public static void Reset() => Content.GameStaticState.Reset();
+
     // Tests run Release builds too; the rider's state check must throw there, or a fault would pass unseen.
     [ModuleInitializer]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "A test assembly sets its own run mode once.")]

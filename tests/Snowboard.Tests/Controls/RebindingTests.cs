@@ -14,7 +14,7 @@ public sealed class RebindingTests : IDisposable
     public void Dispose()
     {
         // Some cases here run without a host, which would put the bindings back as it is made.
-        GameStaticState.Reset();
+        GameStatics.Reset();
         Directory.Delete(_dataDir, recursive: true);
     }
 
