@@ -9,7 +9,7 @@ namespace Snowboard.Tests;
 internal static class GameStatics
 {
     /// <summary>Only for a test that touches the game's statics without making a host; a host puts them back itself.</summary>
-    public static void Reset() => Content.GameStaticState.Reset();
+    public static void Reset() => GameStaticState.Reset();
 
     // Tests run Release builds too; the rider's state check must throw there, or a fault would pass unseen.
     [ModuleInitializer]
