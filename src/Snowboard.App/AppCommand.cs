@@ -45,11 +45,15 @@ internal static class AppCommand
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var courseFormat = new Option<bool>("--course-format") { Description = "Print the course README's tables of keys (made from the loader's declarations), and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
+        var generateCourse = new Option<int?>("--generate-course") { Description = "Write the generated course of this seed (0 to 2147483647) to the file named by --out, and exit." };
+        var generateOut = new Option<string?>("--out") { Description = "With --generate-course: the course file to write." };
+        var difficulty = new Option<string?>("--difficulty") { Description = "With --generate-course: 0 (about the season's first course) to 1 (about its last); 0.5 when left out." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
             headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
+            generateCourse, generateOut, difficulty,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -95,6 +99,11 @@ internal static class AppCommand
         {
             output.Write(CourseFormatTable.Generate());
             return ExitOk;
+        }
+
+        if (parsed.GetResult(generateCourse) is not null || parsed.GetResult(generateOut) is not null || parsed.GetResult(difficulty) is not null)
+        {
+            return GenerateCourseCommand.Run(parsed.GetValue(generateCourse), parsed.GetValue(generateOut), parsed.GetValue(difficulty), output, error);
         }
 
         if (parsed.GetValue(checkCourse) is { Length: > 0 } files)
