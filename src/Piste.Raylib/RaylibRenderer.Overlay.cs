@@ -115,18 +115,26 @@ public sealed partial class RaylibRenderer
 
     private static void DrawJoystick(UIJoystick joystick, Rectangle box)
     {
+        float opacity = Math.Clamp(joystick.Opacity, 0f, 1f);
+        if (opacity <= 0f)
+        {
+            return;
+        }
+
         float radius = MathF.Min(box.Width, box.Height) * 0.5f;
         var center = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
-        Raylib_cs.Raylib.DrawCircleV(center, radius, joystick.BaseColor.ToRaylib());
-        Raylib_cs.Raylib.DrawRing(center, radius - 3f, radius, 0f, 360f, 48, joystick.KnobColor.WithAlpha(joystick.KnobColor.A * 0.6f).ToRaylib());
+        Raylib_cs.Raylib.DrawCircleV(center, radius, Faded(joystick.BaseColor, opacity));
+        Raylib_cs.Raylib.DrawRing(center, radius - 3f, radius, 0f, 360f, 48, Faded(joystick.KnobColor.WithAlpha(joystick.KnobColor.A * 0.6f), opacity));
         float knob = radius * joystick.KnobScale;
         float travel = radius - knob;
 
         // The engine's vertical is up-positive; raylib's y grows downward.
         var at = center + new Vector2(joystick.Horizontal, -joystick.Vertical) * travel;
-        Raylib_cs.Raylib.DrawCircleV(at, knob, joystick.KnobColor.ToRaylib());
-        Raylib_cs.Raylib.DrawRing(at, knob - 2f, knob, 0f, 360f, 40, Outline);
+        Raylib_cs.Raylib.DrawCircleV(at, knob, Faded(joystick.KnobColor, opacity));
+        Raylib_cs.Raylib.DrawRing(at, knob - 2f, knob, 0f, 360f, 40, Outline with { A = (byte)(Outline.A * opacity) });
     }
+
+    private static RlColor Faded(Color color, float opacity) => color.WithAlpha(color.A * opacity).ToRaylib();
 
     private static void DrawRounded(Rectangle box, float radius, RlColor color)
     {

@@ -37,6 +37,9 @@ public sealed class UIJoystick : UIElement, IJoystickControl
         }
     }
 
+    /// <summary>0..1 over the whole drawn stick; at 0 nothing is drawn, yet a press still takes it.</summary>
+    public float Opacity { get; set; } = 1f;
+
     public Color BaseColor { get; set; } = new(0.15f, 0.3f, 0.5f, 0.2f);
 
     public Color KnobColor { get; set; } = new(1f, 1f, 1f, 0.85f);

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Piste;
+using Snowboard.Pause;
+using Snowboard.Run;
 
 namespace Snowboard.Content;
 
 /// <summary>
-/// Every course's controls: an on-screen joystick at the bottom left, a swipe area over the
-/// rest of the screen, the keyboard, a hint line, and keys for a restart and the two flips.
+/// Every course's controls: an on-screen joystick at the bottom left (seen only while the mouse or
+/// a touch uses it), a swipe area over the rest of the screen, the keyboard, a hint line for the
+/// first seconds of a ride (and in the pause menu), and keys for a restart and the two flips.
 /// </summary>
 public static class RiderControls
 {
@@ -21,6 +24,8 @@ public static class RiderControls
         stick.AnchoredPosition = new Vector2(150f, 150f);
         stick.Size = new Vector2(190f, 190f);
         stick.SortingOrder = 10;
+        stick.Opacity = 0f;
+        stick.GameObject.AddComponent<JoystickFade>().Joystick = stick;
         var device = stick.GameObject.AddComponent<PlayerInputTouchJoystick>();
         device._joystick = stick;
         rider._playerInputTouchJoystick = device;
@@ -42,8 +47,10 @@ public static class RiderControls
         hint.FontSize = 20f;
         hint.Color = new Color(0.14f, 0.26f, 0.45f);
         hint.Text = Hint;
+        hint.GameObject.AddComponent<ControlHintFade>().Hint = hint;
+        new GameObject("Control Hints").AddComponent<ControlHints>().Text = Hint;
 
-        var keys = new GameObject("Test Keys").AddComponent<TestSlopeKeys>();
+        var keys = new GameObject("Test Keys").AddComponent<CourseKeys>();
         keys.Rider = rider;
         return device;
     }

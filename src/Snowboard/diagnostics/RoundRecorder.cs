@@ -22,6 +22,8 @@ public sealed class RoundRecorder : Behaviour
     private Action? _onLose;
     private Action? _onFinish;
     private Action<Scene>? _onLoaded;
+    private Action? _onStarted;
+    private float _startedAt;
     private Phase _phase;
     private float _phaseSince;
 
@@ -63,6 +65,8 @@ public sealed class RoundRecorder : Behaviour
         _onLose ??= () => EndRound(RoundResult.Lose);
         _onFinish ??= () => EndRound(RoundResult.Win);
         _onLoaded ??= _ => OnSceneLoaded();
+        _onStarted ??= () => _startedAt = Time.GameTime;
+        TapToPlayButton.OnLevelStarted += _onStarted;
         LoseTrigger.OnLose += _onLose;
         FinishTrigger.OnFinish += _onFinish;
         Engine.Current.Scenes.SceneLoaded += _onLoaded;
@@ -70,6 +74,7 @@ public sealed class RoundRecorder : Behaviour
 
     protected override void OnDisable()
     {
+        TapToPlayButton.OnLevelStarted -= _onStarted;
         LoseTrigger.OnLose -= _onLose;
         FinishTrigger.OnFinish -= _onFinish;
         if (Engine.HasCurrent)
@@ -170,6 +175,6 @@ public sealed class RoundRecorder : Behaviour
 
         _phase = Phase.Ended;
         _phaseSince = Time.GameTime;
-        _rounds.Add(new RoundResult(outcome, DistanceUI.GetCurrent()));
+        _rounds.Add(new RoundResult(outcome, DistanceUI.GetCurrent(), Math.Round(Time.GameTime - _startedAt, 2)));
     }
 }

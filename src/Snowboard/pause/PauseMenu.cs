@@ -19,7 +19,6 @@ public sealed class PauseMenu : Behaviour
     private string _title = "Paused";
     private int _focus;
     private float _timeScaleBefore = 1f;
-    private Scene? _scene;
     private int _closedOnFrame = -1;
 
     public static PauseMenu? Instance => s_instance;
@@ -34,6 +33,9 @@ public sealed class PauseMenu : Behaviour
 
     public IReadOnlyList<MenuItem> Items => _items;
 
+    /// <summary>The scene's controls as shown under the card; empty where the scene has none.</summary>
+    public string Hints => _view?.Hints ?? string.Empty;
+
     public int Focus => _focus;
 
     public static PauseMenu Install()
@@ -43,9 +45,7 @@ public sealed class PauseMenu : Behaviour
             return s_instance;
         }
 
-        PauseMenu menu = AppLifetimeObjects.Create<PauseMenu>("Pause Menu");
-        menu.GameObject.AddComponent<PrimaryButtonKeys>();
-        return menu;
+        return SurvivingObject.Create<PauseMenu>("Pause Menu");
     }
 
     protected override void Awake()
@@ -75,7 +75,6 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        KeepSettingsAfterSceneLoad();
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (!IsOpen)
         {
@@ -218,7 +217,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (IsOpen)
         {
-            _view?.Show(_title, _items, _focus);
+            _view?.Show(_title, _items, _focus, FindFirstObjectByType<ControlHints>()?.Text ?? string.Empty);
         }
     }
 
@@ -246,16 +245,5 @@ public sealed class PauseMenu : Behaviour
 
     /// <summary>Choosing a board, Escape goes back to the characters instead of pausing.</summary>
     private static bool EscapeGoesBackOnSelection() =>
-        FindFirstObjectByType<SelectButton>() is { } select && (select._isCharacterSelected || select.WentBackThisFrame)
-        && !Input.GetGamepadButtonDown(GamepadButton.Start);
-
-    private void KeepSettingsAfterSceneLoad()
-    {
-        Scene scene = Engine.Current.Scenes.ActiveScene;
-        if (!ReferenceEquals(scene, _scene))
-        {
-            _scene = scene;
-            SettingsApplier.ApplyAfterSceneLoad(Settings.Current);
-        }
-    }
+        FindFirstObjectByType<IEscapeGoesBack>() is { EscapeGoesBack: true } && !Input.GetGamepadButtonDown(GamepadButton.Start);
 }

@@ -21,6 +21,7 @@ public sealed class PauseMenuView
     private readonly UIImage _card;
     private readonly UILabel _title;
     private readonly UILabel _description;
+    private readonly UILabel _hints;
     private readonly UIButton[] _rows = new UIButton[MaxRows];
     private readonly UILabel[] _names = new UILabel[MaxRows];
     private readonly UILabel[] _values = new UILabel[MaxRows];
@@ -57,6 +58,15 @@ public sealed class PauseMenuView
         _description.ShadowColor = Color.Clear;
         _description.SortingOrder = Sorting + 2;
 
+        // The scene's controls, on the dimmed screen just under the card.
+        _hints = _card.GameObject.CreateChild("Control Hints").AddComponent<UILabel>();
+        _hints.Anchor = UIAnchor.Bottom;
+        _hints.AnchoredPosition = new Vector2(0f, -34f);
+        _hints.Size = new Vector2(1200f, 32f);
+        _hints.FontSize = 20f;
+        _hints.Color = new Color(0.95f, 0.97f, 1f);
+        _hints.SortingOrder = Sorting + 1;
+
         for (int i = 0; i < MaxRows; i++)
         {
             int row = i;
@@ -74,9 +84,13 @@ public sealed class PauseMenuView
 
     public GameObject Root { get; }
 
-    /// <summary>Lays out <paramref name="items"/> under <paramref name="title"/> with row <paramref name="focus"/> highlighted.</summary>
-    public void Show(string title, IReadOnlyList<MenuItem> items, int focus)
+    /// <summary>The line of controls under the card; empty hides it.</summary>
+    public string Hints => _hints.Text;
+
+    /// <summary>Lays out <paramref name="items"/> under <paramref name="title"/> with row <paramref name="focus"/> highlighted, and <paramref name="hints"/> under the card.</summary>
+    public void Show(string title, IReadOnlyList<MenuItem> items, int focus, string hints)
     {
+        _hints.Text = hints;
         int count = Math.Min(items.Count, MaxRows);
         float height = 96f + (count * RowHeight) + 56f;
         _card.Size = new Vector2(CardWidth, height);

@@ -8,7 +8,7 @@ namespace Snowboard.Tests.Courses;
 public sealed class ShippedCourseTests : IDisposable
 {
     // Simulated seconds after which a ride that has not ended is cut off.
-    private const int MaxSeconds = 150;
+    private const int MaxSeconds = 200;
 
     private HeadlessHost? _host;
 
@@ -40,7 +40,7 @@ public sealed class ShippedCourseTests : IDisposable
 
         (CourseRecord record, float seconds) = Ride(load.Course!);
 
-        Assert.Equal("Won", record.Outcome);
+        Assert.True(record.Outcome == "Won", $"{record.Outcome} at {record.Distance} m after {seconds} s");
         Assert.InRange(seconds, fastest, slowest);
         float finishZ = load.Course!.First<FinishElement>()!.z;
         Assert.InRange(record.Distance, finishZ - load.Course.File.start.z - 5f, finishZ + 10f);
@@ -54,6 +54,13 @@ public sealed class ShippedCourseTests : IDisposable
     {
         ["gameday.json"] = (60f, 120f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(AdditionalForceTrigger), nameof(FinishTrigger)]),
         ["testslope.json"] = (10f, 30f, [nameof(FinishTrigger)]),
+        ["pinerun.json"] = (70f, 100f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
+        ["frostgully.json"] = (75f, 110f, [nameof(JumpTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
+        ["sunsetridge.json"] = (80f, 120f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
+        ["glaciersteps.json"] = (95f, 135f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
+        ["nightrails.json"] = (105f, 150f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
+        ["stormpeak.json"] = (125f, 180f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
+        ["summitline.json"] = (135f, 195f, [nameof(JumpTrigger), nameof(FlipTrigger), nameof(GrabTrigger), nameof(FinishTrigger)]),
     };
 
     [Theory]
