@@ -130,7 +130,15 @@ public static class CourseChecks
 
         CourseSurface surface = check.Course.Surface;
         float x = surface.LineX(element.z) + element.x;
-        if (MathF.Abs(x) > surface.Width * 0.5f)
+
+        // An area (a scattered group, a zone) may reach past the snow; only one wholly beside it is lost.
+        float reach = element switch
+        {
+            ScatterElement group => group.width * 0.5f,
+            ZoneElement zone => zone.width * 0.5f,
+            _ => 0f,
+        };
+        if (MathF.Abs(x) - reach > surface.Width * 0.5f)
         {
             check.Fail(index, element, $"stands off the snow: the line at z {Show(element.z)} is {Show(surface.LineX(element.z))} m across, so it is at world x {Show(x)} (half width {Show(surface.Width * 0.5f)})");
         }
