@@ -37,6 +37,7 @@ internal static class AppCommand
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
         var autopilotBuys = new Option<bool>("--autopilot-buys") { Description = "With --autopilot on the selection screen: first buy every rider and board the wallet affords, in row order." };
+        var playtest = new Option<int?>("--playtest") { Description = "With --autopilot: mix seeded random presses of the riding keys into the ride (SEED picks them) and add the feel figures to the summary." };
         var runs = new Option<int?>("--runs") { Description = $"Stop after this many ended rounds (1 to {MaxRuns}; a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
@@ -48,19 +49,26 @@ internal static class AppCommand
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
         if (parsed.Errors.Count > 0)
         {
+            // A flag's bad value is one line; only a word the game does not know brings the usage.
+            bool unknown = false;
             foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
             {
-                error.WriteLine(parseError.Message);
+                error.WriteLine(FlagProblem.Line(parseError));
+                unknown |= parseError.SymbolResult is not System.CommandLine.Parsing.OptionResult;
             }
 
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            if (unknown)
+            {
+                root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            }
+
             return ExitUsage;
         }
 
@@ -98,6 +106,12 @@ internal static class AppCommand
         LoadedCourse? loadedCourse = null;
         if (coursePath is not null)
         {
+            if (coursePath.Length == 0)
+            {
+                error.WriteLine("--course needs the name of a course file; see --help.");
+                return ExitUsage;
+            }
+
             if (parsed.GetValue(scene) is not null)
             {
                 error.WriteLine("--course plays its own course; leave out --scene.");
@@ -125,6 +139,7 @@ internal static class AppCommand
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
             AutopilotBuys = parsed.GetValue(autopilotBuys),
+            PlaytestSeed = parsed.GetValue(playtest),
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
@@ -142,11 +157,39 @@ internal static class AppCommand
         return GameLauncher.Run(options, output, error);
     }
 
+    // A link in a circle or to nothing looks like a file to the usual checks; say what it is.
+    private static string? BrokenLink(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null)
+            {
+                return null;
+            }
+
+            FileSystemInfo? target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target is null || target.Exists ? null : $"it points to '{target.FullName}', which does not exist";
+        }
+        catch (IOException exception)
+        {
+            return exception.Message.TrimEnd('.');
+        }
+        catch (Exception exception) when (exception is UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     private static string? Validate(AppOptions options)
     {
         if (options.Runs is <= 0 or > MaxRuns)
         {
             return $"--runs must be a number of rounds from 1 to {MaxRuns}.";
+        }
+
+        if (options.PlaytestSeed is not null && !options.Autopilot)
+        {
+            return "--playtest presses keys beside the autopilot; add --autopilot.";
         }
 
         if (options.Frames is <= 0 or > MaxFrames)
@@ -172,6 +215,11 @@ internal static class AppCommand
         if (options.DataDirectory.Length == 0)
         {
             return "--data-dir needs a folder; leave the flag out for the default one.";
+        }
+
+        if (BrokenLink(options.DataDirectory) is { } why)
+        {
+            return $"--data-dir '{options.DataDirectory}' is a link that leads to no folder ({why}).";
         }
 
         if (File.Exists(options.DataDirectory))
