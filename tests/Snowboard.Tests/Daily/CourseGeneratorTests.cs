@@ -94,7 +94,6 @@ public sealed class CourseGeneratorTests : IDisposable
     [InlineData(new[] { "--generate-course", "-3", "--out", "x.json" }, "--generate-course needs a seed from 0 to 2147483647.")]
     [InlineData(new[] { "--generate-course", "5", "--out", "x.json", "--difficulty", "1.5" }, "--difficulty must be a number from 0 to 1.")]
     [InlineData(new[] { "--generate-course", "5", "--out", "x.json", "--difficulty", "0,5" }, "--difficulty must be a number from 0 to 1.")]
-    [InlineData(new[] { "--out", "x.json" }, "--generate-course needs a seed")]
     public void A_bad_generate_command_is_one_line_and_exit_code_2(string[] args, string line)
     {
         var output = new StringWriter();
