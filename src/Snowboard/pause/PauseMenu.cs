@@ -247,9 +247,10 @@ public sealed class PauseMenu : Behaviour
         return scenes.SceneCount > 1 && scenes.ActiveScene.BuildIndex > 0 ? 0 : null;
     }
 
-    /// <summary>Choosing a board, Escape goes back to the characters instead of pausing.</summary>
+    /// <summary>Choosing a board, Escape goes back to the characters instead of pausing; on the season's map it closes the map.</summary>
     private static bool EscapeGoesBackOnSelection() =>
-        FindFirstObjectByType<SelectButton>() is { } select && (select._isCharacterSelected || select.WentBackThisFrame)
+        ((FindFirstObjectByType<SelectButton>() is { } select && (select._isCharacterSelected || select.WentBackThisFrame))
+            || FindFirstObjectByType<CourseMap>() is { HeldTheKeysThisFrame: true })
         && !Input.GetGamepadButtonDown(GamepadButton.Start);
 
     private void KeepSettingsAfterSceneLoad()

@@ -104,6 +104,10 @@ public static class SelectionScene
         shop._notice = ShopOverlay.AddNotice(scene);
         shop._wallet = ShopOverlay.AddWallet(scene);
         select._shop = shop;
+
+        CourseMap map = MapOverlay.Build(scene);
+        MapOverlay.AddButton(scene, map);
+        keys._map = map;
     }
 
     private static void AddCamera(Scene scene)
