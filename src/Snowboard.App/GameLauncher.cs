@@ -22,9 +22,7 @@ internal static class GameLauncher
         {
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
-            GameServices.UseInMemory();
-            Settings.UseDefaultsInMemory();
-            SettingsApplier.ServicesSwitch = null;
+            AppLifetimeObjects.Stop();
             Log.Enabled = true;
         }
     }
@@ -48,7 +46,7 @@ internal static class GameLauncher
         try
         {
             engine.Store = new PersistentStore(options.DataDirectory);
-            StartServices(options, error);
+            AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             if (CourseCheck.ReportBrokenShipped(error))
             {
@@ -85,6 +83,8 @@ internal static class GameLauncher
                 ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
                 Notice = error.WriteLine,
             });
+            RunMeter meter = engine.GetModule<RunMeter>();
+            meter.Start();
             var wall = Stopwatch.StartNew();
             WindowRunResult result;
             try
@@ -110,8 +110,10 @@ internal static class GameLauncher
                     WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
                     FrameTimeMs = FrameTimeStats.From(result.FrameTimesMs),
                     WorkTimeMs = FrameTimeStats.From(result.WorkTimesMs),
+                    WorkTimeMsAfterFirstSecond = FrameTimeStats.From(AfterFirstSecond(result.FrameTimesMs, result.WorkTimesMs)),
                     Screenshot = result.Screenshot,
                     AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
+                    Cost = meter.Report(),
                 };
                 FillGame(summary, rider, course, coins, rounds);
                 output.WriteLine(summary.ToJson());
@@ -130,7 +132,7 @@ internal static class GameLauncher
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
         host.Engine.Store = new PersistentStore(options.DataDirectory);
-        StartServices(options, error);
+        AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         if (CourseCheck.ReportBrokenShipped(error))
         {
@@ -158,6 +160,8 @@ internal static class GameLauncher
         }
 
         host.Engine.GetModule<AudioModule>().Capture = wav;
+        RunMeter meter = host.Engine.GetModule<RunMeter>();
+        meter.Start();
         var wall = Stopwatch.StartNew();
         int ran = 0;
         while (ran < frames && !host.Engine.Application.QuitRequested)
@@ -175,40 +179,11 @@ internal static class GameLauncher
             Frames = ran,
             SimulatedSeconds = Math.Round(host.Time.GameTime, 4),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
+            Cost = meter.Report(),
         };
         FillGame(summary, rider, course, coins, rounds);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
-    }
-
-    /// <summary>Chooses this launch's outside services from the settings; they record to files in the data folder.</summary>
-    private static void StartServices(AppOptions options, TextWriter error)
-    {
-        if (options.ResetSettings)
-        {
-            Settings.ResetTo(options.DataDirectory);
-        }
-        else
-        {
-            Settings.LoadFrom(options.DataDirectory);
-        }
-
-        ServiceSettings settings = ServiceSettings.Load(options.DataDirectory, Environment.GetEnvironmentVariable, error);
-        string session = Guid.NewGuid().ToString("N");
-        void Switch(bool on)
-        {
-            if (on)
-            {
-                GameServices.UseLocalFiles(options.DataDirectory, session, static () => DateTimeOffset.UtcNow, settings.AttributionApiKey);
-            }
-            else
-            {
-                GameServices.TurnOff();
-            }
-        }
-
-        Switch(settings.Enabled);
-        SettingsApplier.ServicesSwitch = Switch;
     }
 
     /// <summary>The loaded scene is a course played in rounds (it waits for a tap); the round recorder drives its autopilot.</summary>
@@ -219,6 +194,24 @@ internal static class GameLauncher
         options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0, options.AutopilotBuys) : null;
 
     /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
+    /// <summary>The work times of the frames that began once a second of frames had passed.</summary>
+    private static List<double> AfterFirstSecond(IReadOnlyList<double> frameTimesMs, IReadOnlyList<double> workTimesMs)
+    {
+        var later = new List<double>();
+        double elapsed = 0;
+        for (int i = 0; i < workTimesMs.Count && i < frameTimesMs.Count; i++)
+        {
+            if (elapsed >= 1000)
+            {
+                later.Add(workTimesMs[i]);
+            }
+
+            elapsed += frameTimesMs[i];
+        }
+
+        return later;
+    }
+
     private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
     {
         rider.Fill(summary);

@@ -26,8 +26,14 @@ internal sealed class RunSummary
     /// <summary>Time each frame spent working (the engine's tick with drawing), without the wait for the next frame; windowed runs only.</summary>
     public FrameTimeStats? WorkTimeMs { get; set; }
 
+    /// <summary>The same, leaving out the frames of the run's first second (uploads, first calls); windowed runs only.</summary>
+    public FrameTimeStats? WorkTimeMsAfterFirstSecond { get; set; }
+
     /// <summary>Managed bytes allocated per frame once the window run has warmed up; windowed runs only.</summary>
     public double? AllocatedBytesPerFrame { get; set; }
+
+    /// <summary>What the run cost the process: loads during the loop, allocation, collections, first frame, peak memory.</summary>
+    public RunCost? Cost { get; set; }
 
     /// <summary>The screenshot written, if one was asked for.</summary>
     public string? Screenshot { get; set; }

@@ -1,18 +1,24 @@
-using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using Jitter2.Collision;
 using Piste;
+using Snowboard.Content;
 
 namespace Snowboard.Bench.Goals;
 
 /// <summary>
-/// Measures every speed and memory goal side by side in one process and prints one table:
-/// figure, goal, measured, measured over goal, met. Figures of one run are compared with each
-/// other, never with a fixed time, so a slower machine shifts them together.
+/// Measures every speed and memory goal side by side in one sitting and prints one table: figure,
+/// goal, measured, ratio (at most 1 meets the goal), met. The player's figures come from the game's
+/// own process as a player runs it (a fresh data folder each, the store on disk, services on);
+/// figures are compared with each other from the same runs, so a slower machine shifts them
+/// together. Rows marked "-" explain the row above them.
 /// </summary>
 internal static class GoalsReport
 {
     private const int MaxRideFrames = 60 * 180;
-    private const int TenMinutesOfFrames = 60 * 60 * 10;
+
+    // Simulated seconds of a headless run: GameDay's round and a restart or two, as the issue timed it.
+    private const double RideSeconds = 180;
 
     public static int Run(TextWriter output)
     {
@@ -23,57 +29,143 @@ internal static class GoalsReport
             course = BenchRide.CourseName(probe.Host.Engine.Scenes);
         }
 
-        output.WriteLine($"Measuring on {course} (Release build expected; {Environment.ProcessorCount} CPUs)...");
-        Cold(rows, course, output);
-        Warm(rows, output);
+        output.WriteLine($"Measuring on {course} (Release build expected; {Environment.ProcessorCount} CPUs); the game's own process, store on disk, services on...");
+        Headless(rows, course, output);
+        TenMinutes(rows, course, output);
+        Terrain(rows, course, output);
+        Window(rows, course, output);
         Steps(rows, output);
         Loads(rows, output);
-        Allocations(rows, output);
         Print(rows, output);
         return 0;
     }
 
-    private static void Cold(List<GoalRow> rows, string course, TextWriter output)
+    /// <summary>
+    /// Three cold processes, each in a fresh data folder: start to exit, the loop alone, and the
+    /// loop's ceiling if it did nothing but the physics library's steps, all from the same runs.
+    /// </summary>
+    private static void Headless(List<GoalRow> rows, string course, TextWriter output)
     {
-        output.WriteLine("  cold processes...");
-        double seconds = 0;
-        using (var ride = new BenchRide())
-        {
-            seconds = Math.Ceiling(ride.RideToFinish(MaxRideFrames) * BenchRide.FrameTime) + 1;
-        }
-
-        var factors = new List<double>();
+        output.WriteLine("  headless processes...");
+        var whole = new List<double>();
+        var loops = new List<double>();
+        var ofCeiling = new List<double>();
+        var stepRatios = new List<double>();
         var processes = new List<double>();
         for (int i = 0; i < 3; i++)
         {
-            ColdRun.Result result = ColdRun.Ride(course, seconds);
-            factors.Add(result.SimulatedSeconds / result.RunSeconds);
-            processes.Add(result.ProcessSeconds);
+            AppRun.Result run = AppRun.Run("--headless", "--autopilot", "--scene", course, "--seconds", F(RideSeconds, "0"));
+            double simulated = run.Number("simulatedSeconds");
+            JsonElement cost = run.Cost;
+            double library = cost.GetProperty("libraryStepSeconds").GetDouble();
+            double loop = simulated / run.Number("wallSeconds");
+            whole.Add(simulated / run.ProcessSeconds);
+            loops.Add(loop);
+            ofCeiling.Add(loop / (simulated / library));
+            stepRatios.Add(cost.GetProperty("fixedStepSeconds").GetDouble() / library);
+            processes.Add(run.ProcessSeconds);
         }
 
-        double factor = Median(factors);
-        rows.Add(new GoalRow("whole run, cold process (x real time)", ">= 100", F(factor, "0.0"), factor / 100, factor >= 100));
-        rows.Add(new GoalRow($"  start to exit for {seconds:0} s of riding (s)", "-", F(Median(processes), "0.00"), double.NaN, true));
+        double factor = Median(whole);
+        double share = Median(ofCeiling);
+        double step = Median(stepRatios);
+        rows.Add(new GoalRow($"headless {course}, process start to exit (x real time)", ">= 100", F(factor, "0.0"), 100 / factor, factor >= 100));
+        rows.Add(new GoalRow($"  start to exit for {RideSeconds:0} s of play (s); the loop alone (x real time)", "-", $"{F(Median(processes), "0.00")}; {F(Median(loops), "0.0")}", double.NaN, true));
+        rows.Add(new GoalRow("in-loop factor / library-only ceiling, same runs", ">= 0.90", F(share, "0.00"), 0.90 / share, share >= 0.90));
+        rows.Add(new GoalRow("game's fixed step / library's step inside it (means, same runs)", "<= 1.25", F(step, "0.00"), step / 1.25, step <= 1.25));
     }
 
-    private static void Warm(List<GoalRow> rows, TextWriter output)
+    /// <summary>Ten minutes of play in one process: the autopilot restarts after every round, as a player pressing restart would.</summary>
+    private static void TenMinutes(List<GoalRow> rows, string course, TextWriter output)
     {
-        output.WriteLine("  warm rides...");
-        var factors = new List<double>();
-        for (int i = 0; i < 5; i++)
+        output.WriteLine("  ten minutes of play with restarts...");
+        AppRun.Result run = AppRun.Run("--headless", "--autopilot", "--scene", course, "--seconds", "600");
+        JsonElement cost = run.Cost;
+        int loads = cost.GetProperty("loads").GetInt32();
+        double slowest = loads == 0 ? double.PositiveInfinity : cost.GetProperty("slowestLoadMs").GetDouble();
+        double bytes = loads == 0 ? double.PositiveInfinity : cost.GetProperty("mostLoadBytes").GetDouble() / (1024 * 1024);
+        double perFrame = cost.GetProperty("settledBytesPerFrame").GetDouble();
+        int collections = 0;
+        foreach (JsonElement count in cost.GetProperty("collections").EnumerateArray())
         {
-            using var ride = new BenchRide();
-            var clock = Stopwatch.StartNew();
-            int frames = ride.RideToFinish(MaxRideFrames);
-            clock.Stop();
-            if (i >= 2)
-            {
-                factors.Add(frames * BenchRide.FrameTime / clock.Elapsed.TotalSeconds);
-            }
+            collections += count.GetInt32();
         }
 
-        double factor = Median(factors);
-        rows.Add(new GoalRow("whole run, warm (x real time)", ">= 100", F(factor, "0.0"), factor / 100, factor >= 100));
+        rows.Add(new GoalRow($"slowest restart frame of {loads} (ms)", "<= 100", F(slowest, "0.0"), slowest / 100, loads > 0 && slowest <= 100));
+        rows.Add(new GoalRow("most allocated by a restart frame (MiB)", "<= 5", F(bytes, "0.00"), bytes / 5, loads > 0 && bytes <= 5));
+        rows.Add(new GoalRow("collections in ten minutes of play with restarts (gen 0, 1, 2)", "0", string.Join(", ", cost.GetProperty("collections").EnumerateArray()), double.NaN, collections == 0));
+        rows.Add(new GoalRow("allocated per frame while riding (B)", "0", F(perFrame, "0.0"), double.NaN, perFrame == 0));
+    }
+
+    /// <summary>The course's terrain in the physics library's broad phase: one entry, however many triangles.</summary>
+    private static void Terrain(List<GoalRow> rows, string course, TextWriter output)
+    {
+        output.WriteLine("  the terrain in the broad phase...");
+        BenchRide.ResetStatics();
+        using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
+        SceneCatalog.RegisterAll(host.Engine.Scenes);
+        host.LoadScene(course);
+        host.RunFrames(2);
+        int terrains = 0;
+        int proxies = 0;
+        foreach (IDynamicTreeProxy proxy in host.Engine.GetModule<PhysicsWorld>().Native.DynamicTree.Proxies)
+        {
+            proxies++;
+            terrains += proxy is TerrainField ? 1 : 0;
+        }
+
+        BenchRide.ResetStatics();
+        rows.Add(new GoalRow("broad-phase entries of the terrain", "1", terrains.ToString(CultureInfo.InvariantCulture), terrains, terrains == 1));
+        rows.Add(new GoalRow("  broad-phase entries in all", "-", proxies.ToString(CultureInfo.InvariantCulture), double.NaN, true));
+    }
+
+    /// <summary>
+    /// The window as a player opens it on the course, beside the empty scene in the same rounds
+    /// (under a virtual screen when there is no display): first frame, frame work, memory.
+    /// </summary>
+    private static void Window(List<GoalRow> rows, string course, TextWriter output)
+    {
+        const string first = "first frame after process start (s)";
+        const string memory = "peak memory, window (MiB)";
+        const string median = "median frame work / empty scene's";
+        const string p99 = "p99 frame work after the first second / median";
+        if (!AppRun.CanOpenWindows)
+        {
+            foreach ((string figure, string goal) in new[] { (first, "<= 1"), (memory, "< 250"), (median, "<= 3"), (p99, "<= 1.3") })
+            {
+                rows.Add(new GoalRow(figure, goal, "no display or xvfb-run", double.NaN, false));
+            }
+
+            return;
+        }
+
+        output.WriteLine("  window rounds, the course beside the empty scene...");
+        var firsts = new List<double>();
+        var memories = new List<double>();
+        var medians = new List<double>();
+        var tails = new List<double>();
+        var empties = new List<double>();
+        for (int round = 0; round < 3; round++)
+        {
+            AppRun.Result empty = AppRun.Run("--scene", "Empty", "--frames", "600");
+            empties.Add(empty.Summary.GetProperty("workTimeMsAfterFirstSecond").GetProperty("median").GetDouble());
+            AppRun.Result ride = AppRun.Run("--scene", course, "--autopilot", "--frames", "900");
+            JsonElement work = ride.Summary.GetProperty("workTimeMsAfterFirstSecond");
+            medians.Add(work.GetProperty("median").GetDouble());
+            tails.Add(work.GetProperty("p99").GetDouble() / work.GetProperty("median").GetDouble());
+            firsts.Add(ride.Cost.GetProperty("firstFrameSeconds").GetDouble());
+            memories.Add(ride.Cost.GetProperty("peakMemoryMb").GetDouble());
+        }
+
+        double firstFrame = Median(firsts);
+        double peak = Median(memories);
+        double ratio = Median(medians) / Median(empties);
+        double tail = Median(tails);
+        rows.Add(new GoalRow(first, "<= 1", F(firstFrame, "0.00"), firstFrame, firstFrame <= 1));
+        rows.Add(new GoalRow(memory, "< 250", F(peak, "0"), peak / 250, peak < 250));
+        rows.Add(new GoalRow(median, "<= 3", F(ratio, "0.00"), ratio / 3, ratio <= 3));
+        rows.Add(new GoalRow($"  median frame work, {course}; empty scene (ms)", "-", $"{F(Median(medians), "0.0")}; {F(Median(empties), "0.0")}", double.NaN, true));
+        rows.Add(new GoalRow(p99, "<= 1.3", F(tail, "0.00"), tail / 1.3, tail <= 1.3));
     }
 
     private static void Steps(List<GoalRow> rows, TextWriter output)
@@ -95,7 +187,7 @@ internal static class GoalsReport
 
         RideTiming shipped = best[0];
         double ratio = shipped.GameMedian / best[1].LibraryMedian;
-        rows.Add(new GoalRow("game step / library's discrete step", "<= 1.5", F(ratio, "0.00"), ratio / 1.5, ratio <= 1.5));
+        rows.Add(new GoalRow("  game step as shipped / library's step, discrete everywhere (medians)", "-", F(ratio, "0.00"), double.NaN, true));
         rows.Add(new GoalRow("  game step as shipped, library's part (us, median; mean)", "-", shipped.Describe(), double.NaN, true));
         rows.Add(new GoalRow("  library step, discrete everywhere (us, median; mean)", "-", best[1].DescribeLibrary(), double.NaN, true));
         rows.Add(new GoalRow("  library step, continuous everywhere (us, median; mean)", "-", best[2].DescribeLibrary(), double.NaN, true));
@@ -121,22 +213,6 @@ internal static class GoalsReport
         rows.Add(new GoalRow("  load, unload of 4,000 / of 40,000 triggers (ms)", "-", $"{small.LoadMs:0} / {small.UnloadMs:0}; {big.LoadMs:0} / {big.UnloadMs:0}", double.NaN, true));
         (double load, double firstSecond, double unload) = LoadTimes.Course();
         rows.Add(new GoalRow("  course: load, first second of frames, unload (ms)", "-", $"{load:0} / {firstSecond:0} / {unload:0}", double.NaN, true));
-    }
-
-    private static void Allocations(List<GoalRow> rows, TextWriter output)
-    {
-        output.WriteLine("  ten minutes of play...");
-        using var ride = new BenchRide();
-        ride.Host.RunFrames(120, BenchRide.FrameTime);
-        int gen0 = GC.CollectionCount(0);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        int riding = 120 + ride.RideToFinish(MaxRideFrames);
-        long ridingBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        ride.Host.RunFrames(Math.Max(0, TenMinutesOfFrames - riding), BenchRide.FrameTime);
-        int collections = GC.CollectionCount(0) - gen0;
-        double perFrame = (double)ridingBytes / Math.Max(1, riding - 120);
-        rows.Add(new GoalRow("allocated per frame while riding (B)", "0", F(perFrame, "0.0"), double.NaN, perFrame == 0));
-        rows.Add(new GoalRow("gen-0 collections in ten minutes of play", "0", collections.ToString(CultureInfo.InvariantCulture), double.NaN, collections == 0));
     }
 
     /// <summary>A whole warm ride with every step timed; <paramref name="continuous"/> null keeps the game's own detection settings.</summary>

@@ -26,6 +26,7 @@ public sealed class Engine
     }
 
     private double _lastTick;
+    private bool _ticked;
 
     /// <summary>The running engine. Throws when no host has created one.</summary>
     public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running; create a host first.");
@@ -50,8 +51,8 @@ public sealed class Engine
 
     internal SequenceScheduler Sequences { get; }
 
-    /// <summary>Benchmarks only: told where fixed steps and the library's steps begin and end.</summary>
-    internal IStepProbe? StepProbe { get; set; }
+    /// <summary>Told where fixed steps and the library's steps begin and end, when a benchmark or the run's cost report asks.</summary>
+    public IStepProbe? StepProbe { get; set; }
 
     /// <summary>
     /// When true an exception thrown by a callback propagates to the caller of the cycle (tests);
@@ -101,8 +102,12 @@ public sealed class Engine
     /// <summary>One frame with the real time measured from the clock since the previous tick.</summary>
     public void Tick()
     {
+        // The first frame's time starts at the first frame: counted from the engine's creation,
+        // it would take in the scene's build and the window's opening and catch all of it up in
+        // fixed steps.
         double now = Clock.Now;
-        double elapsed = now - _lastTick;
+        double elapsed = _ticked ? now - _lastTick : 0;
+        _ticked = true;
         _lastTick = now;
         RunFrame(elapsed, exactFixedSteps: -1);
     }

@@ -68,9 +68,12 @@ public abstract class EngineObject
         return ObjectCloner.Clone(original, parent);
     }
 
-    /// <summary>First component of type <typeparamref name="T"/> on an object active in the loaded scenes, in creation order.</summary>
+    /// <summary>
+    /// First component of type <typeparamref name="T"/> on an object active in the loaded scenes, in
+    /// creation order; <typeparamref name="T"/> may be an interface that components implement.
+    /// </summary>
     public static T? FindFirstObjectByType<T>()
-        where T : Component => Engine.Current.Lifecycle.FindFirstActive<T>();
+        where T : class => Engine.Current.Lifecycle.FindFirstActive<T>();
 
     /// <summary>Adds every component of type <typeparamref name="T"/> in the loaded scenes, active or not, to <paramref name="results"/>, in creation order.</summary>
     public static void FindObjectsByType<T>(List<T> results)

@@ -253,7 +253,7 @@ internal sealed partial class Lifecycle
     }
 
     public T? FindFirstActive<T>()
-        where T : Component
+        where T : class
     {
         for (int i = 0; i < _components.Count; i++)
         {

@@ -2,9 +2,9 @@ namespace Piste;
 
 /// <summary>
 /// Told where each fixed step and the physics library's own step inside it begin and end, so a
-/// benchmark can time the two apart on the same world. Nothing in a shipped run sets one.
+/// benchmark or a run's cost report can time the two apart on the same world.
 /// </summary>
-internal interface IStepProbe
+public interface IStepProbe
 {
     void FixedStepBegan();
 

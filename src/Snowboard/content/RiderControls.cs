@@ -50,7 +50,7 @@ public static class RiderControls
         hint.GameObject.AddComponent<ControlHintFade>().Hint = hint;
         new GameObject("Control Hints").AddComponent<ControlHints>().Text = Hint;
 
-        var keys = new GameObject("Test Keys").AddComponent<TestSlopeKeys>();
+        var keys = new GameObject("Test Keys").AddComponent<CourseKeys>();
         keys.Rider = rider;
         return device;
     }

@@ -10,6 +10,7 @@ namespace Snowboard.Ghost;
 public sealed class GhostRun : Behaviour
 {
     private static readonly Action s_levelStarted = OnLevelStarted;
+    private static readonly Action<GameSettings> s_settingsChanged = static settings => s_instance?.FollowSettings(settings);
     private static GhostRun? s_instance;
 
     private readonly GhostRecorder _recorder = new();
@@ -18,12 +19,13 @@ public sealed class GhostRun : Behaviour
     private GhostFigure? _figure;
     private float _startTime;
     private bool _running;
-
-    /// <summary>Whether the ghost is shown (a setting); recording goes on either way.</summary>
-    public static bool s_showGhost = true;
+    private bool _showGhost = true;
 
     /// <summary>The live instance, or none before <see cref="Install"/>.</summary>
     public static GhostRun? Instance => s_instance;
+
+    /// <summary>Whether the ghost is shown (a setting); recording goes on either way.</summary>
+    public bool ShowsGhost => _showGhost;
 
     /// <summary>The fastest finished run of the current course, if one is stored.</summary>
     public GhostRecording? Best => _best;
@@ -42,7 +44,7 @@ public sealed class GhostRun : Behaviour
             return s_instance;
         }
 
-        return AppLifetimeObjects.Create<GhostRun>("Ghost");
+        return SurvivingObject.Create<GhostRun>("Ghost");
     }
 
     protected override void Awake()
@@ -52,9 +54,18 @@ public sealed class GhostRun : Behaviour
         _figure.Show(false);
     }
 
-    protected override void OnEnable() => TapToPlayButton.OnLevelStarted += s_levelStarted;
+    protected override void OnEnable()
+    {
+        _showGhost = Settings.Current.ghost;
+        TapToPlayButton.OnLevelStarted += s_levelStarted;
+        Settings.Changed += s_settingsChanged;
+    }
 
-    protected override void OnDisable() => TapToPlayButton.OnLevelStarted -= s_levelStarted;
+    protected override void OnDisable()
+    {
+        TapToPlayButton.OnLevelStarted -= s_levelStarted;
+        Settings.Changed -= s_settingsChanged;
+    }
 
     protected override void OnDestroy()
     {
@@ -151,7 +162,7 @@ public sealed class GhostRun : Behaviour
             return;
         }
 
-        bool show = s_showGhost && _best is not null && _best.Samples.Count > 0;
+        bool show = _showGhost && _best is not null && _best.Samples.Count > 0;
         _figure.Show(show);
         if (show)
         {
@@ -163,4 +174,6 @@ public sealed class GhostRun : Behaviour
     private static string? GhostFolder() => Engine.Current.Store is PersistentStore store ? store.FolderPath : null;
 
     private static void OnLevelStarted() => s_instance?.Begin();
+
+    private void FollowSettings(GameSettings settings) => _showGhost = settings.ghost;
 }

@@ -19,7 +19,6 @@ public sealed class PauseMenu : Behaviour
     private string _title = "Paused";
     private int _focus;
     private float _timeScaleBefore = 1f;
-    private Scene? _scene;
     private int _closedOnFrame = -1;
 
     public static PauseMenu? Instance => s_instance;
@@ -46,9 +45,7 @@ public sealed class PauseMenu : Behaviour
             return s_instance;
         }
 
-        PauseMenu menu = AppLifetimeObjects.Create<PauseMenu>("Pause Menu");
-        menu.GameObject.AddComponent<PrimaryButtonKeys>();
-        return menu;
+        return SurvivingObject.Create<PauseMenu>("Pause Menu");
     }
 
     protected override void Awake()
@@ -78,7 +75,6 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
-        KeepSettingsAfterSceneLoad();
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (!IsOpen)
         {
@@ -247,19 +243,7 @@ public sealed class PauseMenu : Behaviour
         return scenes.SceneCount > 1 && scenes.ActiveScene.BuildIndex > 0 ? 0 : null;
     }
 
-    /// <summary>Choosing a board, Escape goes back to the characters instead of pausing; on the season's map it closes the map.</summary>
+    /// <summary>Choosing a board, Escape goes back to the characters instead of pausing.</summary>
     private static bool EscapeGoesBackOnSelection() =>
-        ((FindFirstObjectByType<SelectButton>() is { } select && (select._isCharacterSelected || select.WentBackThisFrame))
-            || FindFirstObjectByType<CourseMap>() is { HeldTheKeysThisFrame: true })
-        && !Input.GetGamepadButtonDown(GamepadButton.Start);
-
-    private void KeepSettingsAfterSceneLoad()
-    {
-        Scene scene = Engine.Current.Scenes.ActiveScene;
-        if (!ReferenceEquals(scene, _scene))
-        {
-            _scene = scene;
-            SettingsApplier.ApplyAfterSceneLoad(Settings.Current);
-        }
-    }
+        FindFirstObjectByType<IEscapeGoesBack>() is { EscapeGoesBack: true } && !Input.GetGamepadButtonDown(GamepadButton.Start);
 }

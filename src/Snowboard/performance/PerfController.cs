@@ -21,6 +21,8 @@ public sealed class PerfController : Behaviour
     internal bool _isTrees;
     internal bool _isFog;
 
+    private Action<GameSettings>? _followSettings;
+
     public bool IsPPActive => _isPPActive;
 
     public bool IsTrees => _isTrees;
@@ -68,9 +70,18 @@ public sealed class PerfController : Behaviour
         }
     }
 
+    // The player's settings set the switches on every change and after every scene load.
+    protected override void OnEnable()
+    {
+        _followSettings ??= settings => SetSwitches(settings.postProcessing, settings.trees, settings.fog);
+        Settings.Changed += _followSettings;
+    }
+
+    protected override void OnDisable() => Settings.Changed -= _followSettings;
+
     protected override void Start()
     {
-        Application.TargetFrameRate = TargetFrameRate;
+        DisplayPolicy.Request(TargetFrameRate);
         Log.Enabled = false;
         if (_renderTexture is not null && EngineObject.IsPresent(_camera))
         {

@@ -311,10 +311,6 @@ public sealed partial class PlayerController
 
     private static void SetFollowCameraToReplay()
     {
-        CameraFollow? follow = FindFirstObjectByType<CameraFollow>();
-        if (follow is not null)
-        {
-            follow.CameraState = CameraFollow.State.ReplayCinematic;
-        }
+        FindFirstObjectByType<IRiderCamera>()?.StartReplayCinematic();
     }
 }

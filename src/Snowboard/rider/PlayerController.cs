@@ -110,6 +110,14 @@ public sealed partial class PlayerController : Behaviour
     internal float m_cachedDamperRadius = 1f;
     internal RiderSoundState _soundState;
     internal bool _faultReported;
+    private IRiderCamera? m_followCamera;
+
+    /// <summary>The follow camera that latched onto this rider, while it is present; none before its first late-frame step.</summary>
+    public IRiderCamera? FollowCamera
+    {
+        get => m_followCamera is EngineObject camera && IsPresent(camera) ? m_followCamera : null;
+        internal set => m_followCamera = value;
+    }
 
     /// <summary>Every rendered frame, in every state, with the rider object's world position.</summary>
     public static event Action<Vector3>? OnPlayerMoved;
@@ -257,13 +265,13 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void OnEnable()
     {
-        TapToPlayButton.OnLevelStarted += StartLevel;
+        LevelStart.Started += StartLevel;
         SwipeDetector.OnSwipedUp += Jump;
     }
 
     protected override void OnDisable()
     {
-        TapToPlayButton.OnLevelStarted -= StartLevel;
+        LevelStart.Started -= StartLevel;
         SwipeDetector.OnSwipedUp -= Jump;
     }
 

@@ -112,7 +112,7 @@ public sealed partial class PlayerModelHandler
         }
 
         // A camera registers on its first late-frame step; before that there is none to re-target.
-        CameraFollow? camera = CameraFollow.GetInstance(m_playerCtrl);
+        IRiderCamera? camera = m_playerCtrl.FollowCamera;
         if (camera is not null)
         {
             camera.SetTarget(body);
@@ -120,7 +120,7 @@ public sealed partial class PlayerModelHandler
         }
 
         // A camera already following this rider looks at the body from a lower height.
-        if (CameraFollow.GetInstance(m_playerCtrl) is { } follow)
+        if (m_playerCtrl.FollowCamera is { } follow)
         {
             follow.SetTarget(m_playerCtrl.Transform);
             follow.Height = 1.5f;

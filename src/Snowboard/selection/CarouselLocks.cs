@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// A lock and a price over every locked item of a carousel, following the item on screen as the

@@ -8,7 +8,7 @@ namespace Snowboard.Selection;
 /// at first). While the centred item is locked, SELECT goes to the shop instead.
 /// <see cref="Back"/> undoes the first press.
 /// </summary>
-public sealed class SelectButton : Behaviour
+public sealed class SelectButton : Behaviour, IEscapeGoesBack
 {
     /// <summary>Holds the character carousel; active at first.</summary>
     public GameObject? _characters;
@@ -29,6 +29,12 @@ public sealed class SelectButton : Behaviour
 
     /// <summary>Went back in this very frame: the key that did it is spent, whoever reads it after.</summary>
     public bool WentBackThisFrame => _wentBackOnFrame == Time.FrameCount;
+
+    /// <summary>Choosing a board, and on the frame it went back to the characters.</summary>
+    public bool EscapeGoesBack => _isCharacterSelected || WentBackThisFrame || _map is { HeldTheKeysThisFrame: true };
+
+    /// <summary>The season's map: while it is open, Escape closes it instead of pausing.</summary>
+    public CourseMap? _map;
 
     protected override void Start() => GetComponent<UIButton>()?.AddClickListener(Press);
 

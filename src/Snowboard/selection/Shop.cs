@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// Riders and boards bought with coins. An item is owned when it is free, when it was bought

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Selection;
 
 /// <summary>
 /// The shop's side of the selection screen. SELECT on a locked item asks first ("Buy Jun for 250

@@ -43,8 +43,8 @@ public sealed class AnalyticsManager : Behaviour
     protected override void Awake()
     {
         Log.Enabled = false;
-        Application.TargetFrameRate = 45;
-        Application.VSync = false;
+        // Vertical sync stays the player's choice, off unless chosen (see DisplayPolicy).
+        DisplayPolicy.Request(45);
 
         if (!IsPresent(s_instance))
         {

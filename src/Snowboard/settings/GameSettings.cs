@@ -21,7 +21,7 @@ public sealed class GameSettings
     public bool fullscreen { get; set; }
 
     [Data("wait for the display before showing each frame")]
-    public bool verticalSync { get; set; } = true;
+    public bool verticalSync { get; set; }
 
     [Data(0, 240, "frames/s", "most frames a second; 0 leaves the rate to the game")]
     public int frameRateCap { get; set; }

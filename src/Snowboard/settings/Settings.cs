@@ -2,7 +2,8 @@ namespace Snowboard.Configuration;
 
 /// <summary>
 /// The player's settings for this launch: read once at start, changed from the menu, saved at once
-/// and applied live. Without a file (tests, tools) they live in memory only.
+/// and applied live by whatever listens to <see cref="Changed"/>. Without a file (tests, tools)
+/// they live in memory only.
 /// </summary>
 public static class Settings
 {
@@ -11,7 +12,14 @@ public static class Settings
     /// <summary>Where changes are saved; null keeps them in memory.</summary>
     public static string? FilePath { get; private set; }
 
-    /// <summary>Raised after every change has been saved and applied.</summary>
+    /// <summary>The deployment's attribution key from the same file, unchecked; the services alone read it, and nothing shows it.</summary>
+    public static string? AttributionKey { get; private set; }
+
+    /// <summary>
+    /// Raised after every change has been saved, and again after every scene load (a new scene's
+    /// own objects start from their defaults). Listeners put the values into effect; a value that
+    /// did not change must be harmless to apply again.
+    /// </summary>
     public static event Action<GameSettings>? Changed;
 
     /// <summary>Reads settings.json in <paramref name="dataFolder"/> (defaults where it is missing or wrong).</summary>
@@ -19,6 +27,7 @@ public static class Settings
     {
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = SettingsFile.Load(FilePath);
+        AttributionKey = SettingsFile.ReadAttributionKey(FilePath, report: true);
     }
 
     /// <summary>Back to the defaults, saved at once (the deployment's key in the file stays).</summary>
@@ -27,19 +36,20 @@ public static class Settings
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = new GameSettings();
         SettingsFile.Save(FilePath, Current);
+        AttributionKey = SettingsFile.ReadAttributionKey(FilePath, report: true);
     }
 
     /// <summary>Settings in memory only, back at their defaults.</summary>
     public static void UseDefaultsInMemory()
     {
         FilePath = null;
+        AttributionKey = null;
         Current = new GameSettings();
     }
 
-    /// <summary>Edits a copy, saves it, applies it and tells the listeners.</summary>
+    /// <summary>Edits a copy, saves it and tells the listeners.</summary>
     public static void Change(Action<GameSettings> edit)
     {
-        GameSettings previous = Current;
         GameSettings next = Current.Clone();
         edit(next);
         Current = next;
@@ -48,7 +58,9 @@ public static class Settings
             SettingsFile.Save(FilePath, next);
         }
 
-        SettingsApplier.Apply(next, previous);
         Changed?.Invoke(next);
     }
+
+    /// <summary>Tells the listeners the current values again, as after a scene load.</summary>
+    public static void Reapply() => Changed?.Invoke(Current);
 }

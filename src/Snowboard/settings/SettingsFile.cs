@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
@@ -52,7 +53,7 @@ public static class SettingsFile
         try
         {
             JsonObject json = JsonSerializer.SerializeToNode(settings, s_write)!.AsObject();
-            if (ReadSecret(path) is { } key)
+            if (ReadAttributionKey(path) is { } key)
             {
                 json[AttributionKeyProperty] = key;
             }
@@ -67,11 +68,97 @@ public static class SettingsFile
         }
     }
 
-    /// <summary>Reads the player's values; the reader passes over the secret, so no problem line can ever quote it.</summary>
-    private static IReadOnlyList<string> ReadWithoutSecret(GameSettings settings, string path) =>
-        DataReader.ReadFileInto(settings, path, AttributionKeyProperty);
+    /// <summary>
+    /// Reads the player's values; the reader passes over the secret, so no problem line can ever
+    /// quote it. A value that is not valid text is passed over on its own (one problem), so that the
+    /// other values, the services' switch among them, still count.
+    /// </summary>
+    private static IReadOnlyList<string> ReadWithoutSecret(GameSettings settings, string path)
+    {
+        if (DataReader.ReadText(path, path, out string? unreadable) is not { } text)
+        {
+            return [unreadable!];
+        }
 
-    private static string? ReadSecret(string path)
+        var problems = new List<string>();
+        text = WithoutBrokenText(text, path, problems);
+        problems.AddRange(DataReader.ReadInto(settings, text, path, AttributionKeyProperty));
+        return problems;
+    }
+
+    // Half a surrogate pair written as an escape cannot become text; such a top-level member is
+    // dropped here, with the reader's own problem line, before the reader would refuse the whole
+    // file for it. The secret is taken out unchecked: a problem line would show its value.
+    private static string WithoutBrokenText(string text, string path, List<string> problems)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text, s_read);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return text;
+            }
+
+            using var buffer = new MemoryStream();
+            using var kept = new Utf8JsonWriter(buffer);
+            kept.WriteStartObject();
+            bool changed = false;
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            {
+                if (property.NameEquals(AttributionKeyProperty))
+                {
+                    changed = true;
+                    continue;
+                }
+
+                var found = new DataProblems(path);
+                if (TextOf(property) is { } name)
+                {
+                    DataText.Check(property.Value, DataPath.Key(DataPath.Root, name), found);
+                    if (found.Count == 0)
+                    {
+                        // Written member by member, so that a key written twice still reaches the reader twice.
+                        property.WriteTo(kept);
+                        continue;
+                    }
+                }
+                else
+                {
+                    DataText.Check(document.RootElement, DataPath.Root, found);
+                }
+
+                problems.AddRange(found.Lines());
+                changed = true;
+            }
+
+            kept.WriteEndObject();
+            kept.Flush();
+            return changed ? Encoding.UTF8.GetString(buffer.ToArray()) : text;
+        }
+        catch (JsonException)
+        {
+            // Not JSON: the reader says where.
+            return text;
+        }
+    }
+
+    private static string? TextOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The deployment key the file holds, unchecked; null when it has none. Never shown: with
+    /// <paramref name="report"/>, a key that is not text is one warning that names only its place.
+    /// </summary>
+    public static string? ReadAttributionKey(string path, bool report = false)
     {
         try
         {
@@ -80,16 +167,20 @@ public static class SettingsFile
                 return null;
             }
 
-            // A file that holds the key twice keeps the last, as the services' reader takes it.
+            // A file that holds the key twice keeps the last.
             using JsonDocument document = JsonDocument.Parse(text, s_read);
             string? key = null;
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 foreach (JsonProperty property in document.RootElement.EnumerateObject())
                 {
-                    if (property.NameEquals(AttributionKeyProperty) && property.Value.ValueKind == JsonValueKind.String)
+                    if (property.NameEquals(AttributionKeyProperty))
                     {
-                        key = property.Value.GetString();
+                        key = KeyText(property.Value);
+                        if (key is null && report)
+                        {
+                            Log.Warning($"Settings: {path}: $.{AttributionKeyProperty} must be a string of letters and digits; ignored");
+                        }
                     }
                 }
             }
@@ -97,6 +188,24 @@ public static class SettingsFile
             return key;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // Half a surrogate pair cannot become text, and cannot be a key of letters and digits either.
+    private static string? KeyText(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
         {
             return null;
         }

@@ -24,6 +24,7 @@ public sealed class RideSound : Behaviour
     private static readonly Action s_win = static () => s_instance?.Synthesizer.Play(Tune.Win);
     private static readonly Action s_lose = static () => s_instance?.Synthesizer.Play(Tune.Lose);
     private static readonly Action s_chime = OnCoinArrived;
+    private static readonly Action<GameSettings> s_volumes = OnSettingsChanged;
     private static RideSound? s_instance;
 
     private PlayerController? _rider;
@@ -43,7 +44,7 @@ public sealed class RideSound : Behaviour
             return s_instance;
         }
 
-        return AppLifetimeObjects.Create<RideSound>("Sound");
+        return SurvivingObject.Create<RideSound>("Sound");
     }
 
     protected override void Awake()
@@ -58,6 +59,7 @@ public sealed class RideSound : Behaviour
         FlyingCurrencyController.OnCoinArrived += s_chime;
         FinishTrigger.OnFinish += s_win;
         LoseTrigger.OnLose += s_lose;
+        Settings.Changed += s_volumes;
     }
 
     protected override void OnDisable()
@@ -66,6 +68,7 @@ public sealed class RideSound : Behaviour
         FlyingCurrencyController.OnCoinArrived -= s_chime;
         FinishTrigger.OnFinish -= s_win;
         LoseTrigger.OnLose -= s_lose;
+        Settings.Changed -= s_volumes;
     }
 
     protected override void OnDestroy()
@@ -132,4 +135,13 @@ public sealed class RideSound : Behaviour
     private static void OnAnyClick() => s_instance?.Synthesizer.Click();
 
     private static void OnCoinArrived() => s_instance?.Synthesizer.Chime();
+
+    private static void OnSettingsChanged(GameSettings settings)
+    {
+        if (s_instance is { } sound)
+        {
+            sound.Synthesizer.MasterVolume = settings.masterVolume;
+            sound.Synthesizer.EffectsVolume = settings.effectsVolume;
+        }
+    }
 }

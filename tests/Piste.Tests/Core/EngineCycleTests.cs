@@ -10,6 +10,30 @@ public sealed class EngineCycleTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    [Fact]
+    public void The_first_ticked_frame_counts_its_time_from_itself_not_from_the_engines_creation()
+    {
+        var clock = new ManualClock();
+        var engine = new Engine(clock);
+        try
+        {
+            engine.Time.FixedDeltaTime = 0.01f;
+
+            // A slow scene build and window opening lie between the engine's creation and its first frame.
+            clock.Advance(1.5);
+            engine.Tick();
+            Assert.Equal(0, engine.Time.FixedStepCount);
+
+            clock.Advance(0.05);
+            engine.Tick();
+            Assert.Equal(5, engine.Time.FixedStepCount);
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+    }
+
     [Theory]
     [InlineData(0.016f, 3)]
     [InlineData(0.025f, 5)]

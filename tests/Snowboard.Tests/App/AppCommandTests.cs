@@ -31,6 +31,24 @@ public sealed class AppCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_summary_reports_what_the_run_cost_the_process()
+    {
+        int code = AppCommand.Run(["--scene", CourseScenes.TestSlope, "--headless", "--seconds", "3", "--autopilot", "--data-dir", _dataDir], _out, _err);
+
+        Assert.Equal(0, code);
+        using JsonDocument json = JsonDocument.Parse(_out.ToString().Trim());
+        JsonElement cost = json.RootElement.GetProperty("cost");
+        Assert.Equal(0, cost.GetProperty("loads").GetInt32());
+        Assert.Equal(3, cost.GetProperty("collections").GetArrayLength());
+        Assert.True(cost.GetProperty("settledBytesPerFrame").GetDouble() >= 0);
+        Assert.True(cost.GetProperty("fixedSteps").GetInt32() >= 3 * 50, "fixed steps counted");
+        double steps = cost.GetProperty("fixedStepSeconds").GetDouble();
+        double library = cost.GetProperty("libraryStepSeconds").GetDouble();
+        Assert.InRange(library, 1e-6, steps);
+        Assert.True(cost.GetProperty("peakMemoryMb").GetDouble() > 0);
+    }
+
+    [Fact]
     public void Version_prints_the_release_number_and_the_commit_and_runs_nothing()
     {
         int code = AppCommand.Run(["--version"], _out, _err);

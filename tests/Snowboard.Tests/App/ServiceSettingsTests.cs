@@ -1,5 +1,3 @@
-using Snowboard.App;
-
 namespace Snowboard.Tests.App;
 
 /// <summary>Where the service settings come from, and that no message repeats the key.</summary>
@@ -10,7 +8,11 @@ public sealed class ServiceSettingsTests : IDisposable
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("snowboard-settings-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    public void Dispose()
+    {
+        Snowboard.Configuration.Settings.UseDefaultsInMemory();
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     public static TheoryData<string?, string?, string?, bool, string?, string?> Cases => new()
     {
@@ -25,12 +27,12 @@ public sealed class ServiceSettingsTests : IDisposable
         { null, "maybe", null, true, null, "SNOWBOARD_SERVICES must be on or off" },
         { null, null, "notakey-secret", true, null, "key in SNOWBOARD_ATTRIBUTION_KEY is not 32 upper-case letters and digits; attribution is off." },
         { "{\"attributionApiKey\":\"lower-secret-0000000000000000000\"}", null, null, true, null, "key in settings.json (attributionApiKey) is not 32" },
-        { "{\"services\": tru", null, null, true, null, "not valid JSON (line 1)" },
-        // The player's settings share the file: their reader reports unknown keys and bad switches.
-        { "{\"sevrices\":false}", null, null, true, null, null },
-        { "{\"services\":\"no\"}", null, null, true, null, null },
-        { "{\"\\ud800\": 1, \"services\": false}", null, null, false, null, null },
-        { "{\"attributionApiKey\": \"\\udc00\"}", null, null, true, null, "$.attributionApiKey must be a string of letters and digits; ignored." },
+        { "{\"services\": tru", null, null, true, null, "line 1: not valid JSON" },
+        // One reader for the file: an unknown key or a bad switch is one line, and the services keep their default.
+        { "{\"sevrices\":false}", null, null, true, null, "sevrices" },
+        { "{\"services\":\"no\"}", null, null, true, null, "$.services" },
+        { "{\"\\ud800\": 1, \"services\": false}", null, null, false, null, "half of a character" },
+        { "{\"attributionApiKey\": \"\\udc00\"}", null, null, true, null, "$.attributionApiKey must be a string of letters and digits; ignored" },
     };
 
     [Theory]
@@ -39,7 +41,7 @@ public sealed class ServiceSettingsTests : IDisposable
     {
         if (file is not null)
         {
-            File.WriteAllText(Path.Combine(_dataDir, ServiceSettings.FileName), file);
+            File.WriteAllText(Path.Combine(_dataDir, SettingsFile.FileName), file);
         }
 
         var environment = new Dictionary<string, string?>
@@ -48,12 +50,16 @@ public sealed class ServiceSettingsTests : IDisposable
             [ServiceSettings.KeyVariable] = key,
         };
         using var warnings = new StringWriter();
+        using var log = new LogCapture();
 
-        ServiceSettings settings = ServiceSettings.Load(_dataDir, name => environment.GetValueOrDefault(name), warnings);
+        Snowboard.Configuration.Settings.LoadFrom(_dataDir);
+        ServiceSettings settings = ServiceSettings.From(Snowboard.Configuration.Settings.Current, Snowboard.Configuration.Settings.AttributionKey, name => environment.GetValueOrDefault(name), warnings);
 
         Assert.Equal(enabled, settings.Enabled);
         Assert.Equal(expectedKey, settings.AttributionApiKey);
-        string written = warnings.ToString();
+
+        // The file's own problems come from the settings' reader, once; the rest from the services.
+        string written = warnings + string.Concat(log.Warnings.Where(IsAboutTheFile).Select(static w => w + "\n"));
         if (warning is null)
         {
             Assert.Empty(written);
@@ -65,4 +71,6 @@ public sealed class ServiceSettingsTests : IDisposable
             Assert.DoesNotContain("secret", written);
         }
     }
+
+    private static bool IsAboutTheFile(string warning) => warning.StartsWith("Settings:", StringComparison.Ordinal);
 }

@@ -92,7 +92,7 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void The_course_keys_wait_while_the_menu_is_open()
     {
-        new GameObject("Course Keys").AddComponent<TestSlopeKeys>();
+        new GameObject("Course Keys").AddComponent<CourseKeys>();
         Tap(Key.Escape);
         Tap(Key.R);
         _host.RunFrame();
@@ -152,7 +152,8 @@ public sealed class PauseMenuTests : IDisposable
     public void Settings_change_with_the_arrows_and_apply_at_once()
     {
         GameSettings? applied = null;
-        SettingsApplier.QualitySwitch = s => applied = s;
+        void Heard(GameSettings s) => applied = s;
+        Snowboard.Configuration.Settings.Changed += Heard;
         try
         {
             OpenSettings();
@@ -178,12 +179,11 @@ public sealed class PauseMenuTests : IDisposable
 
             FocusOn("Ghost");
             Tap(Key.Space);
-            Assert.False(GhostRun.s_showGhost);
+            Assert.False(GhostRun.Instance!.ShowsGhost);
         }
         finally
         {
-            SettingsApplier.QualitySwitch = QualitySwitches.Apply;
-            GhostRun.s_showGhost = true;
+            Snowboard.Configuration.Settings.Changed -= Heard;
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class GameDayRoundTests : IDisposable
     [InlineData("Selection", new[] { "Session_start", "First_login", "Select_character", "Select_board", "Level_start", "Level_end" })]
     public void A_headless_launch_plays_a_round_to_the_finish_sends_the_milestones_in_order_and_never_writes_the_key(string scene, string[] sent)
     {
-        File.WriteAllText(Path.Combine(_dataDir, ServiceSettings.FileName), $"{{\"attributionApiKey\":\"{Key}\"}}");
+        File.WriteAllText(Path.Combine(_dataDir, SettingsFile.FileName), $"{{\"attributionApiKey\":\"{Key}\"}}");
         using var output = new StringWriter();
         using var error = new StringWriter();
 
@@ -51,7 +51,7 @@ public sealed class GameDayRoundTests : IDisposable
         Assert.DoesNotContain(Key, output.ToString() + error.ToString());
         foreach (string file in Directory.EnumerateFiles(_dataDir, "*", SearchOption.AllDirectories))
         {
-            if (Path.GetFileName(file) != ServiceSettings.FileName)
+            if (Path.GetFileName(file) != SettingsFile.FileName)
             {
                 Assert.DoesNotContain(Key, File.ReadAllText(file));
             }

@@ -170,6 +170,7 @@ public sealed class RunScreensTests : IDisposable
     {
         // The keys live with the app, as the pause menu does.
         PauseMenu.Install();
+        PrimaryButtonKeys.Install();
         Scene before = SceneManager.ActiveScene;
         _rig.Keys.Tap(Key.Enter);
         _rig.Host.RunFrame();
@@ -189,6 +190,7 @@ public sealed class RunScreensTests : IDisposable
     public void A_key_is_one_press_of_one_button_and_a_key_the_pause_menu_takes_never_reaches_the_run(Key key)
     {
         PauseMenu.Install();
+        PrimaryButtonKeys.Install();
         _rig.Keys.Tap(Key.Escape);
         _rig.Host.RunFrame();
         Assert.True(PauseMenu.Instance!.IsOpen);

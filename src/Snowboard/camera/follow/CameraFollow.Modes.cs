@@ -117,6 +117,7 @@ public sealed partial class CameraFollow
         if (!s_instances.TryGetValue(key, out CameraFollow? registered) || !IsPresent(registered))
         {
             s_instances[key] = this;
+            rider.FollowCamera = this;
         }
         else if (registered != this)
         {

@@ -14,7 +14,7 @@ namespace Snowboard;
 /// Glossary: the follow point is the camera end of the leash before height is added; the leash
 /// length is <c>m_maxDistance</c>. Smoothing is the critically damped kind, over the frame time.
 /// </remarks>
-public sealed partial class CameraFollow : Behaviour
+public sealed partial class CameraFollow : Behaviour, IRiderCamera
 {
     public enum State
     {
@@ -123,6 +123,8 @@ public sealed partial class CameraFollow : Behaviour
     {
         set => cameraState = value;
     }
+
+    public void StartReplayCinematic() => cameraState = State.ReplayCinematic;
 
     public float Height
     {

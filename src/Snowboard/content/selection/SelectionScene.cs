@@ -108,6 +108,7 @@ public static class SelectionScene
         CourseMap map = MapOverlay.Build(scene);
         MapOverlay.AddButton(scene, map);
         keys._map = map;
+        select._map = map;
     }
 
     private static void AddCamera(Scene scene)

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// The calm piece: a soft chord pad gliding through D, B minor, G and A, a bell melody over it and

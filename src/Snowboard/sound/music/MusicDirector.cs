@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// Plays the music through one <see cref="MusicSynthesizer"/> on the engine's music channel: the
@@ -38,7 +38,7 @@ public sealed class MusicDirector : Behaviour
             return s_instance;
         }
 
-        return AppLifetimeObjects.Create<MusicDirector>("Music");
+        return SurvivingObject.Create<MusicDirector>("Music");
     }
 
     /// <summary>How hard the ride theme drives at <paramref name="speed"/> m/s, 0..1.</summary>

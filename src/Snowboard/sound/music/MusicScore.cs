@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// The notes of the two themes, as MIDI note numbers (60 is middle C), all in D major so a fade

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>The short phrases that mark the end of a run, played over the theme.</summary>
 public enum MusicSting

@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// The game's music, made as it plays from sine, saw, triangle and noise voices: the calm theme,

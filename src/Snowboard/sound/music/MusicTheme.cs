@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>Which piece of music a scene plays.</summary>
 public enum MusicTheme

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>Small pieces the themes are built from: phase steps, waves and a noise source. No state of their own but what the caller keeps.</summary>
 internal static class MusicVoice

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// The ride piece, 124 beats a minute through B minor, G, D and A, two bars each. A chord pad

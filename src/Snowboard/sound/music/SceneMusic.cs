@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// Tells the music which theme a scene plays. A scene without one plays the ride theme when it

@@ -1,4 +1,4 @@
-namespace Snowboard;
+namespace Snowboard.Sound;
 
 /// <summary>
 /// The end-of-run phrases: for a finish a bright D major chord swelling in note by note over a

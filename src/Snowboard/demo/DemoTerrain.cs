@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Content;
+namespace Snowboard.Demo;
 
 /// <summary>The demonstration slope: a course-sized height grid (60 × 1000 vertices) falling along +z.</summary>
 internal static class DemoTerrain

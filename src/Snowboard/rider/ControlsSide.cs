@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Configuration;
+namespace Snowboard;
 
 /// <summary>Puts the swipe area and the on-screen joystick on the sides the player chose.</summary>
 public static class ControlsSide

@@ -1,9 +1,9 @@
 using Piste;
 
-namespace Snowboard.Diagnostics;
+namespace Snowboard.Run;
 
-/// <summary>Keys of the test course: R reloads it; F and G (or the pad's shoulder buttons) start the two flips while airborne.</summary>
-public sealed class TestSlopeKeys : Behaviour
+/// <summary>Keys of every course: R reloads it; F and G (or the pad's shoulder buttons) start the two flips while airborne.</summary>
+public sealed class CourseKeys : Behaviour
 {
     public PlayerController? Rider;
 

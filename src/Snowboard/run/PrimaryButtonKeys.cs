@@ -1,6 +1,6 @@
 using Piste;
 
-namespace Snowboard.Pause;
+namespace Snowboard.Run;
 
 /// <summary>
 /// Enter, Space or the pad's A presses the button a player would tap: tap to play before the run, restart
@@ -8,6 +8,19 @@ namespace Snowboard.Pause;
 /// </summary>
 public sealed class PrimaryButtonKeys : Behaviour
 {
+    private static PrimaryButtonKeys? s_instance;
+
+    /// <summary>Creates the keys' object once for the whole app.</summary>
+    public static PrimaryButtonKeys Install()
+    {
+        if (s_instance is not null && s_instance.IsPresent())
+        {
+            return s_instance;
+        }
+
+        return s_instance = SurvivingObject.Create<PrimaryButtonKeys>("Primary Button Keys");
+    }
+
     protected override void Update()
     {
         if (PauseMenu.Instance is { HeldTheKeysThisFrame: true })

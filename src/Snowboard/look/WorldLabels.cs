@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Diagnostics;
+namespace Snowboard.Look;
 
 /// <summary>Keeps overlay labels over points in the world, as the main camera sees them (late in the frame).</summary>
 public sealed class WorldLabels : Behaviour

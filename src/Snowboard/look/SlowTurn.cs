@@ -1,7 +1,7 @@
 using System.Numerics;
 using Piste;
 
-namespace Snowboard.Diagnostics;
+namespace Snowboard.Look;
 
 /// <summary>Turns its object about world up at a gentle rate, from a starting angle.</summary>
 public sealed class SlowTurn : Behaviour
