@@ -101,7 +101,8 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         DrawOverlay(height);
         Raylib_cs.Raylib.EndDrawing();
 
-        if (_input.GetKeyDown(Key.F12))
+        ApplicationSettings app = Engine.Application;
+        if (_input.GetKeyDown(app.ScreenshotKey) || _input.GetGamepadButtonDown(app.ScreenshotButton))
         {
             SaveScreenshot(Path.Combine(ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         }

@@ -4,7 +4,7 @@ namespace Snowboard.App;
 
 /// <summary>
 /// Counts, over a whole bounded run and across scene reloads, the course coins picked up and the
-/// flying coins that landed, then adds them and the stored wallet to the summary. Runs of scenes
+/// flying coins that landed, then adds them and the wallet as the store file holds it to the summary. Runs of scenes
 /// without coins leave the summary as it is.
 /// </summary>
 internal sealed class CoinReport : IDisposable
@@ -31,7 +31,10 @@ internal sealed class CoinReport : IDisposable
 
         summary.CoinsCollected = _collected;
         summary.CoinsArrived = _arrived;
-        summary.Wallet = Prefs.HasKey(StoreKeys.Coins) ? Prefs.GetInt(StoreKeys.Coins) : null;
+        // Read back from the file: when saves fail, what the player keeps is what the disk holds.
+        summary.Wallet = Engine.Current.Store is PersistentStore store
+            ? PersistentStore.ReadFromDisk(store.FolderPath, StoreKeys.Coins)
+            : Prefs.HasKey(StoreKeys.Coins) ? Prefs.GetInt(StoreKeys.Coins) : null;
     }
 
     public void Dispose()

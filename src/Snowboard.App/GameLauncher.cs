@@ -14,12 +14,16 @@ internal static class GameLauncher
     {
         // Set before anything starts, so that the game switching the log off at start-up leaves it on.
         Log.ForceEnabled = options.ForceLog;
+        // A failed save is said on standard error whether or not the log is on: the player must know.
+        void Announce(string line) => error.WriteLine(line);
+        SaveReport.Announced += Announce;
         try
         {
             return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
         }
         finally
         {
+            SaveReport.Announced -= Announce;
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.
             AppLifetimeObjects.Stop();
@@ -45,7 +49,7 @@ internal static class GameLauncher
         engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
         try
         {
-            engine.Store = new PersistentStore(options.DataDirectory);
+            engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
             AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
             SceneCatalog.RegisterAll(engine.Scenes);
             if (CourseCheck.ReportBrokenShipped(error))
@@ -131,7 +135,7 @@ internal static class GameLauncher
     {
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
-        host.Engine.Store = new PersistentStore(options.DataDirectory);
+        host.Engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
         AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         if (CourseCheck.ReportBrokenShipped(error))
@@ -214,6 +218,9 @@ internal static class GameLauncher
 
     private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
     {
+        // The summary tells what is on disk, so the store's last writes land first.
+        (Engine.Current.Store as PersistentStore)?.Flush();
+        summary.SaveErrors = SaveReport.Errors;
         rider.Fill(summary);
         course.Fill(summary);
         coins.Fill(summary);

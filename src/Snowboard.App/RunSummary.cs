@@ -70,8 +70,11 @@ internal sealed class RunSummary
     /// <summary>Flying coins that landed on the counter (each one coin in the wallet).</summary>
     public int? CoinsArrived { get; set; }
 
-    /// <summary>The wallet's total in the store at the end.</summary>
+    /// <summary>The wallet's total as the store file on disk holds it at the end (less than the game counted when saves failed).</summary>
     public int? Wallet { get; set; }
+
+    /// <summary>Writes of the store, a ghost or the settings that failed during the run (a full disk, a read-only folder).</summary>
+    public int? SaveErrors { get; set; }
 
     /// <summary>How the course run stands at the end: Riding, Won or Lost; only course scenes fill it.</summary>
     public string? Outcome { get; set; }

@@ -16,6 +16,7 @@ internal static class GameStatics
         PlayerConfig.s_instance = null;
         FixedTimeHandler.s_instance = null;
         PlayerInput.Destroy();
+        ControlBindings.Reset();
         Resources.Unregister(PlayerConfig.RESOURCE_PATH);
         Resources.Unregister(RiderTemplate.ResourcePath);
     }

@@ -22,6 +22,12 @@ public sealed class ApplicationSettings
         return FrameRateCap > 0 ? Math.Min(rate, FrameRateCap) : rate;
     }
 
+    /// <summary>The key that saves a screenshot in the window; <see cref="Key.None"/> for none.</summary>
+    public Key ScreenshotKey { get; set; } = Key.F12;
+
+    /// <summary>The gamepad button that saves a screenshot; <see cref="GamepadButton.None"/> for none.</summary>
+    public GamepadButton ScreenshotButton { get; set; }
+
     /// <summary>Set when the game asks to quit; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -23,6 +23,7 @@ public sealed class Engine
         Scenes = new SceneRegistry(this);
         _lastTick = clock.Now;
         s_current = this;
+        SaveReport.Reset();
     }
 
     private double _lastTick;
@@ -253,6 +254,9 @@ public sealed class Engine
         {
             _modules[i].RunShutdown();
         }
+
+        // A store that writes in the background puts its last changes on disk before the engine goes.
+        (Store as IDisposable)?.Dispose();
 
         _shutDown = true;
         if (s_current == this)

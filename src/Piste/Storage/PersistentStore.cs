@@ -4,12 +4,14 @@ namespace Piste;
 
 /// <summary>
 /// Persistent key-value store of 32-bit integers, kept in one JSON file in a data folder. Every
-/// change is written at once and atomically, so a crash at any moment leaves either the old or the
-/// new file. It never throws into the game for file trouble: a damaged file is moved aside and the
-/// last good copy is loaded, and a failed write is reported once while the value stays in memory.
-/// Used from the main thread only.
+/// change is written atomically, so a crash at any moment leaves either the old or the new file;
+/// by default at once, or, when opened to write in the background, by a writer thread that writes
+/// the latest state (the game never waits on the disk; <see cref="Flush"/> waits for it). It never
+/// throws into the game for file trouble: a damaged file is moved aside and the last good copy is
+/// loaded, and a failed write is told to <see cref="SaveReport"/> while the value stays in memory.
+/// Changed from the main thread only.
 /// </summary>
-public sealed class PersistentStore : IIntStore
+public sealed class PersistentStore : IIntStore, IDisposable
 {
     /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "store.json";
@@ -23,16 +25,22 @@ public sealed class PersistentStore : IIntStore
     // True when the main file holds values this store loaded or wrote, so it may become the backup.
     private bool _mainIsGood;
 
-    // A write failure has been reported and no write has succeeded since.
-    private bool _writeFailing;
+    // A write failure has been reported and no write has succeeded since (set by the writer's thread).
+    private volatile bool _writeFailing;
 
-    /// <summary>Opens the store in <paramref name="folderPath"/>, creating the folder if it is missing, and loads it.</summary>
-    public PersistentStore(string folderPath)
-        : this(folderPath, static () => DateTime.UtcNow)
+    // Null when every change is written at once, on the caller's thread.
+    private readonly StoreWriter? _writer;
+
+    /// <summary>
+    /// Opens the store in <paramref name="folderPath"/>, creating the folder if it is missing, and loads it.
+    /// With <paramref name="writeInBackground"/>, changes are written by a thread of the store's own.
+    /// </summary>
+    public PersistentStore(string folderPath, bool writeInBackground = false)
+        : this(folderPath, static () => DateTime.UtcNow, writeInBackground)
     {
     }
 
-    internal PersistentStore(string folderPath, Func<DateTime> utcNow)
+    internal PersistentStore(string folderPath, Func<DateTime> utcNow, bool writeInBackground = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folderPath);
         FolderPath = Path.GetFullPath(folderPath);
@@ -41,6 +49,7 @@ public sealed class PersistentStore : IIntStore
         TempPath = FilePath + ".tmp";
         _utcNow = utcNow;
         Load();
+        _writer = writeInBackground ? new StoreWriter("store writer", WriteLatest) : null;
     }
 
     /// <summary>The data folder, as a full path.</summary>
@@ -109,7 +118,11 @@ public sealed class PersistentStore : IIntStore
             return;
         }
 
-        _values[key] = value;
+        lock (_values)
+        {
+            _values[key] = value;
+        }
+
         Save();
     }
 
@@ -133,9 +146,12 @@ public sealed class PersistentStore : IIntStore
             return;
         }
 
-        foreach ((string key, int value) in values)
+        lock (_values)
         {
-            _values[key] = value;
+            foreach ((string key, int value) in values)
+            {
+                _values[key] = value;
+            }
         }
 
         Save();
@@ -145,13 +161,34 @@ public sealed class PersistentStore : IIntStore
     public bool DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_values.Remove(key))
+        lock (_values)
         {
-            return false;
+            if (!_values.Remove(key))
+            {
+                return false;
+            }
         }
 
         Save();
         return true;
+    }
+
+    /// <summary>Waits until every change so far is on disk (or its write has failed). Returns at once when changes are written at once.</summary>
+    public void Flush() => _writer?.Flush();
+
+    /// <summary>Writes what is pending and stops the writer's thread; the store must not be changed afterwards.</summary>
+    public void Dispose() => _writer?.Dispose();
+
+    /// <summary>
+    /// The value of <paramref name="key"/> in the store file of <paramref name="folderPath"/> as it is on
+    /// disk now, or null when the file holds none (or cannot be read). Moves nothing, writes nothing.
+    /// </summary>
+    public static int? ReadFromDisk(string folderPath, string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        _ = ReadFile(Path.Combine(Path.GetFullPath(folderPath), FileName), values);
+        return values.TryGetValue(key, out int value) ? value : null;
     }
 
     private void Load()
@@ -263,7 +300,30 @@ public sealed class PersistentStore : IIntStore
 
     private void Save()
     {
-        byte[] bytes = StoreFile.Serialize(_values);
+        if (_writer is null)
+        {
+            Write(StoreFile.Serialize(_values));
+        }
+        else
+        {
+            _writer.Request();
+        }
+    }
+
+    // On the writer's thread: the state as it is now, taken while the main thread cannot change it.
+    private void WriteLatest()
+    {
+        byte[] bytes;
+        lock (_values)
+        {
+            bytes = StoreFile.Serialize(_values);
+        }
+
+        Write(bytes);
+    }
+
+    private void Write(byte[] bytes)
+    {
         try
         {
             Directory.CreateDirectory(FolderPath);
@@ -288,6 +348,7 @@ public sealed class PersistentStore : IIntStore
 
             FolderSync.Flush(FolderPath);
             _mainIsGood = true;
+            SaveReport.Succeeded(FilePath);
             if (_writeFailing)
             {
                 _writeFailing = false;
@@ -296,6 +357,7 @@ public sealed class PersistentStore : IIntStore
         }
         catch (Exception e) when (IsFileTrouble(e))
         {
+            SaveReport.Failed(FilePath, e);
             if (!_writeFailing)
             {
                 _writeFailing = true;

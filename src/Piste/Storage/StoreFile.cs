@@ -81,7 +81,7 @@ internal static class StoreFile
                     continue;
                 }
 
-                problem ??= $"the value of key \"{key}\" is not a 32-bit integer";
+                problem ??= $"the value of key {Quoted(key)} is not a 32-bit integer";
                 reader.Skip();
             }
 
@@ -132,6 +132,9 @@ internal static class StoreFile
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
     }
+
+    // A key may hold line breaks and quotes; the warning stays on one line and shows them escaped.
+    private static string Quoted(string key) => JsonSerializer.Serialize(key);
 
     // The parser may quote a stretch of the file, line breaks and all; a warning stays on one line.
     private static string OneLine(string message) =>

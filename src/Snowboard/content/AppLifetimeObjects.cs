@@ -5,7 +5,7 @@ namespace Snowboard.Content;
 /// <summary>
 /// The composition root of what lives for the whole app rather than in one scene: the services
 /// chosen from the settings, the sound, the ghost, the pause menu with the keys that press a run's
-/// buttons, and the listeners that put the settings into effect.
+/// buttons, the notice of failing saves, and the listeners that put the settings into effect.
 /// </summary>
 public static class AppLifetimeObjects
 {
@@ -68,6 +68,7 @@ public static class AppLifetimeObjects
         MusicDirector.Install();
         GhostRun.Install();
         PauseMenu.Install();
+        SaveNotice.Install();
         PrimaryButtonKeys.Install();
 
         Settings.Changed -= s_display;

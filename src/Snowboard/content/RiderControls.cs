@@ -7,14 +7,11 @@ namespace Snowboard.Content;
 
 /// <summary>
 /// Every course's controls: an on-screen joystick at the bottom left (seen only while the mouse or
-/// a touch uses it), a swipe area over the rest of the screen, the keyboard, a hint line for the
+/// a touch uses it), a swipe area over the rest of the screen, the keyboard, a hint line of the current bindings for the
 /// first seconds of a ride (and in the pause menu), and keys for a restart and the two flips.
 /// </summary>
 public static class RiderControls
 {
-    public const string Hint =
-        "A/D or the stick: carve   S: brake   Space or swipe up: jump   V: grab   F / G: flip   R: restart";
-
     /// <summary>Adds the controls and gives <paramref name="rider"/> the joystick as its touch device.</summary>
     /// <param name="hintAtBottom">Puts the hint line at the bottom, leaving the top of the screen to a run's distance.</param>
     public static PlayerInputTouchJoystick Add(PlayerController rider, bool hintAtBottom = false)
@@ -46,9 +43,13 @@ public static class RiderControls
         hint.Size = new Vector2(1200f, 32f);
         hint.FontSize = 20f;
         hint.Color = new Color(0.14f, 0.26f, 0.45f);
-        hint.Text = Hint;
+        hint.Text = ControlsHint.Text();
         hint.GameObject.AddComponent<ControlHintFade>().Hint = hint;
-        new GameObject("Control Hints").AddComponent<ControlHints>().Text = Hint;
+        ControlHints hints = new GameObject("Control Hints").AddComponent<ControlHints>();
+        hints.Text = hint.Text;
+        ControlsHint rebinds = hint.GameObject.AddComponent<ControlsHint>();
+        rebinds._label = hint;
+        rebinds._hints = hints;
 
         var keys = new GameObject("Test Keys").AddComponent<CourseKeys>();
         keys.Rider = rider;

@@ -109,10 +109,12 @@ public static class GhostFile
         try
         {
             AtomicFile.Write(path, Serialize(recording));
+            SaveReport.Succeeded(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            SaveReport.Failed(path, e);
             Log.Warning($"Ghost: cannot save {path} ({e.Message})");
             return false;
         }

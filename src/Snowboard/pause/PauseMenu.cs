@@ -4,7 +4,7 @@ namespace Snowboard.Pause;
 
 /// <summary>
 /// Escape, the gamepad's start button or losing the window's focus stops the game's clock and
-/// opens the menu: resume, restart, settings, back to the selection screen, quit. Arrows or the
+/// opens the menu: resume, restart, settings, controls, back to the selection screen, quit. Arrows or the
 /// d-pad choose, left and right change a setting, Enter or A presses, Escape or B goes back.
 /// Lives across scene loads, so every scene has it.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class PauseMenu : Behaviour
 
     private readonly List<MenuItem> _main = new();
     private List<MenuItem> _settings = new();
+    private ControlsPage _controlsPage = null!;
     private List<MenuItem> _items = new();
     private PauseMenuView? _view;
     private string _title = "Paused";
@@ -28,7 +29,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Open now, or closed by a key in this very frame (that key is spent).</summary>
     public bool HeldTheKeysThisFrame => IsOpen || _closedOnFrame == Time.FrameCount;
 
-    /// <summary>The page on show ("Paused" or "Settings") and its lines, for tests and tools.</summary>
+    /// <summary>The page on show ("Paused", "Settings" or "Controls") and its lines, for tests and tools.</summary>
     public string Page => _title;
 
     public IReadOnlyList<MenuItem> Items => _items;
@@ -52,6 +53,7 @@ public sealed class PauseMenu : Behaviour
     {
         s_instance = this;
         _settings = SettingsMenuItems.Build(ShowMain);
+        _controlsPage = new ControlsPage(ShowMain);
         var root = Transform.GameObject.CreateChild("Menu");
         _view = new PauseMenuView(root, PressRow);
         root.SetActive(false);
@@ -75,10 +77,18 @@ public sealed class PauseMenu : Behaviour
 
     protected override void Update()
     {
+        if (_controlsPage.Capturing)
+        {
+            // The key that binds, or Escape that cancels, is this frame's whole input.
+            _controlsPage.Poll();
+            Refresh();
+            return;
+        }
+
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (!IsOpen)
         {
-            if (back && !EscapeGoesBackOnSelection())
+            if (ControlBindings.Pressed(ControlAction.Pause) && !EscapeGoesBackOnSelection())
             {
                 Open();
             }
@@ -146,7 +156,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>What Escape does: from the settings to the main page, from the main page back to the game.</summary>
     public void Back()
     {
-        if (ReferenceEquals(_items, _settings))
+        if (ReferenceEquals(_items, _settings) || ReferenceEquals(_items, _controlsPage.Items))
         {
             ShowMain();
         }
@@ -194,6 +204,7 @@ public sealed class PauseMenu : Behaviour
         _main.Add(MenuItem.Button("Resume", Resume));
         _main.Add(MenuItem.Button("Restart", Restart));
         _main.Add(MenuItem.Button("Settings", ShowSettings));
+        _main.Add(MenuItem.Button("Controls", ShowControls));
         if (SelectionScreenIndex() is not null)
         {
             _main.Add(MenuItem.Button("Back to selection", BackToSelection));
@@ -204,6 +215,8 @@ public sealed class PauseMenu : Behaviour
     }
 
     private void ShowSettings() => Show("Settings", _settings);
+
+    private void ShowControls() => Show("Controls", _controlsPage.Items);
 
     private void Show(string title, List<MenuItem> items)
     {

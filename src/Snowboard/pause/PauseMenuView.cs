@@ -118,13 +118,14 @@ public sealed class PauseMenuView
             _names[i].Anchor = item.IsSetting ? UIAnchor.Left : UIAnchor.Center;
             _names[i].AnchoredPosition = item.IsSetting ? new Vector2(18f, 0f) : Vector2.Zero;
             _names[i].Pivot = new Vector2(item.IsSetting ? 0f : 0.5f, 0.5f);
-            _values[i].Text = item.IsSetting ? "<  " + item.Value() + "  >" : string.Empty;
+            _values[i].Text = item.Step is not null ? "<  " + item.Value() + "  >" : item.ShowsValue ? item.Value() : string.Empty;
             _values[i].Color = ink;
         }
 
         MenuItem? chosen = focus >= 0 && focus < count ? items[focus] : null;
         _description.Text = chosen is null ? string.Empty
-            : chosen.Description == "steering" ? SettingsMenuItems.Describe(Settings.Current.steering) : chosen.Description;
+            : chosen.Description == "steering" ? SettingsMenuItems.Describe(Settings.Current.steering)
+            : chosen.Description == ControlsPage.NoteDescription ? ControlsPage.Note : chosen.Description;
         _description.AnchoredPosition = new Vector2(0f, 30f);
     }
 

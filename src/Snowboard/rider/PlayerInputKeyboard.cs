@@ -3,8 +3,8 @@ using Piste;
 namespace Snowboard;
 
 /// <summary>
-/// The keyboard as an input device; a plain object that only reads the keyboard state. The negative
-/// sense wins. The steering keys lean in the way a stick is pushed over: a held key's side axis
+/// The keyboard as an input device; a plain object that only reads the keyboard state, through the
+/// player's bindings (the arrow keys always steer too). The negative sense wins. The steering keys lean in the way a stick is pushed over: a held key's side axis
 /// grows to full over <see cref="STEER_RAMP_TIME"/>, so a tap turns a little and a hold carves.
 /// </summary>
 public sealed class PlayerInputKeyboard : PlayerInputDevice
@@ -47,35 +47,35 @@ public sealed class PlayerInputKeyboard : PlayerInputDevice
     {
         get
         {
-            if (Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow))
+            if (Input.GetKey(ControlBindings.KeyOf(ControlAction.Brake)) || Input.GetKey(Key.DownArrow))
             {
                 return -1f;
             }
 
-            return Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow) ? 1f : 0f;
+            return Input.GetKey(ControlBindings.KeyOf(ControlAction.SpeedUp)) || Input.GetKey(Key.UpArrow) ? 1f : 0f;
         }
     }
 
-    /// <summary>True only in the frame in which Space went down.</summary>
-    public override bool IsJump => Input.GetKeyDown(Key.Space);
+    /// <summary>True only in the frame in which the jump key went down.</summary>
+    public override bool IsJump => Input.GetKeyDown(ControlBindings.KeyOf(ControlAction.Jump));
 
-    public override bool IsSlide => Input.GetKey(Key.LeftControl);
+    public override bool IsSlide => Input.GetKey(ControlBindings.KeyOf(ControlAction.Slide));
 
-    public override bool IsGrab => Input.GetKey(Key.V);
+    public override bool IsGrab => Input.GetKey(ControlBindings.KeyOf(ControlAction.Grab));
 
     // A press in this frame starts over, even when no reading saw the key let go in between.
     private static bool SteerKeyWentDown(float side) => side < 0f
-        ? Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.LeftArrow)
-        : Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.RightArrow);
+        ? Input.GetKeyDown(ControlBindings.KeyOf(ControlAction.CarveLeft)) || Input.GetKeyDown(Key.LeftArrow)
+        : Input.GetKeyDown(ControlBindings.KeyOf(ControlAction.CarveRight)) || Input.GetKeyDown(Key.RightArrow);
 
-    /// <summary>-1 for A or Left Arrow (tested first), +1 for D or Right Arrow, 0 for neither.</summary>
+    /// <summary>-1 for the carve-left key or Left Arrow (tested first), +1 for the carve-right key or Right Arrow, 0 for neither.</summary>
     private static float SteerKeysSide()
     {
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow))
+        if (Input.GetKey(ControlBindings.KeyOf(ControlAction.CarveLeft)) || Input.GetKey(Key.LeftArrow))
         {
             return -1f;
         }
 
-        return Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow) ? 1f : 0f;
+        return Input.GetKey(ControlBindings.KeyOf(ControlAction.CarveRight)) || Input.GetKey(Key.RightArrow) ? 1f : 0f;
     }
 }

@@ -2,7 +2,7 @@ using Piste;
 
 namespace Snowboard.Run;
 
-/// <summary>Keys of every course: R reloads it; F and G (or the pad's shoulder buttons) start the two flips while airborne.</summary>
+/// <summary>Keys of every course, as bound: restart reloads it (R); the two flips start while airborne (F and G, or the pad's shoulder buttons).</summary>
 public sealed class CourseKeys : Behaviour
 {
     public PlayerController? Rider;
@@ -18,7 +18,7 @@ public sealed class CourseKeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.R))
+        if (ControlBindings.Pressed(ControlAction.Restart))
         {
             SceneManager.ReloadActiveScene();
             return;
@@ -29,11 +29,11 @@ public sealed class CourseKeys : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.F) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (ControlBindings.Pressed(ControlAction.FlipForward))
         {
             Rider.Flip(FlipType.AroundX, FlipTime);
         }
-        else if (Input.GetKeyDown(Key.G) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        else if (ControlBindings.Pressed(ControlAction.FlipSideways))
         {
             Rider.Flip(FlipType.AroundY, FlipTime);
         }

@@ -26,7 +26,7 @@ public static class DisplayPolicy
         app.FrameRateCap = Settings.Current.frameRateCap;
     }
 
-    /// <summary>Puts the player's window settings into effect; a listener of <see cref="Settings.Changed"/>.</summary>
+    /// <summary>Puts the player's window settings (with the screenshot's key and button) into effect; a listener of <see cref="Settings.Changed"/>.</summary>
     public static void Apply(GameSettings settings)
     {
         if (!Engine.HasCurrent)
@@ -38,5 +38,7 @@ public static class DisplayPolicy
         app.VSync = settings.verticalSync;
         app.FrameRateCap = settings.frameRateCap;
         app.Fullscreen = settings.fullscreen;
+        app.ScreenshotKey = settings.keyScreenshot;
+        app.ScreenshotButton = settings.padScreenshot;
     }
 }

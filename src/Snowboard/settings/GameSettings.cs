@@ -6,7 +6,7 @@ namespace Snowboard.Configuration;
 /// What the player can set, as it is kept in settings.json in the data folder. Each value carries
 /// its default; a value the file gets wrong falls back to it on its own.
 /// </summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
     [Data(0, 1, "factor", "loudness of everything")]
     public float masterVolume { get; set; } = 0.8f;

@@ -28,6 +28,7 @@ public static class Settings
         FilePath = SettingsFile.PathIn(dataFolder);
         Current = SettingsFile.Load(FilePath);
         AttributionKey = SettingsFile.ReadAttributionKey(FilePath, report: true);
+        Current.UseControls();
     }
 
     /// <summary>Back to the defaults, saved at once (the deployment's key in the file stays).</summary>
@@ -37,6 +38,7 @@ public static class Settings
         Current = new GameSettings();
         SettingsFile.Save(FilePath, Current);
         AttributionKey = SettingsFile.ReadAttributionKey(FilePath, report: true);
+        Current.UseControls();
     }
 
     /// <summary>Settings in memory only, back at their defaults.</summary>
@@ -45,6 +47,7 @@ public static class Settings
         FilePath = null;
         AttributionKey = null;
         Current = new GameSettings();
+        Current.UseControls();
     }
 
     /// <summary>Edits a copy, saves it and tells the listeners.</summary>
@@ -58,6 +61,7 @@ public static class Settings
             SettingsFile.Save(FilePath, next);
         }
 
+        next.UseControls();
         Changed?.Invoke(next);
     }
 

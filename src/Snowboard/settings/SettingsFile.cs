@@ -59,10 +59,12 @@ public static class SettingsFile
             }
 
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(json, s_write));
+            SaveReport.Succeeded(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            SaveReport.Failed(path, e);
             Log.Warning($"Settings: cannot save {path} ({e.Message}); the change holds until the game closes");
             return false;
         }

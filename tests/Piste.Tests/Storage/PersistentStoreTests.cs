@@ -230,6 +230,108 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Single(_log.Warnings);
     }
 
+    [Fact]
+    public void A_background_store_never_waits_on_the_disk_and_writes_the_latest_values_once_flushed()
+    {
+        using var store = new PersistentStore(Folder, writeInBackground: true);
+        store.SetInt("coins", 1);
+        store.Flush();
+        using var writerHeld = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int writes = 0;
+        store.AfterTempWritten = () =>
+        {
+            writes++;
+            writerHeld.Set();
+            release.Wait();
+        };
+
+        // The writer is stuck in the middle of a write; changes still return at once and pile up.
+        store.SetInt("coins", 2);
+        Assert.True(writerHeld.Wait(TimeSpan.FromSeconds(10)), "the writer never started");
+        for (int coins = 3; coins <= 50; coins++)
+        {
+            store.SetInt("coins", coins);
+        }
+
+        store.SetInts([new("best", 7), new("character", 3)]);
+        Assert.Equal(1, PersistentStore.ReadFromDisk(Folder, "coins"));
+        release.Set();
+        store.Flush();
+
+        var reopened = new PersistentStore(Folder);
+        Assert.Equal((50, 7, 3), (reopened.GetInt("coins"), reopened.GetInt("best"), reopened.GetInt("character")));
+        Assert.Equal(50, PersistentStore.ReadFromDisk(Folder, "coins"));
+        Assert.InRange(writes, 2, 3);
+        Assert.Empty(_log.Warnings);
+    }
+
+    [Fact]
+    public void A_background_store_puts_its_last_change_on_disk_when_disposed()
+    {
+        var store = new PersistentStore(Folder, writeInBackground: true);
+        for (int coins = 1; coins <= 200; coins++)
+        {
+            store.SetInt("coins", coins);
+        }
+
+        store.Dispose();
+
+        Assert.Equal(200, new PersistentStore(Folder).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_failing_background_write_is_told_to_the_save_report_once_and_cleared_by_a_write_that_works()
+    {
+        SaveReport.Reset();
+        var lines = new List<string>();
+        void Heard(string line)
+        {
+            if (line.Contains(_temp.Path, StringComparison.Ordinal))
+            {
+                lines.Add(line);
+            }
+        }
+
+        SaveReport.Announced += Heard;
+        try
+        {
+            using var store = new PersistentStore(Folder, writeInBackground: true);
+            store.SetInt("coins", 1);
+            store.Flush();
+            Directory.CreateDirectory(store.TempPath);
+
+            store.SetInt("coins", 2);
+            store.Flush();
+            store.SetInt("coins", 3);
+            store.Flush();
+
+            Assert.Equal(2, SaveReport.Errors);
+            Assert.StartsWith("Progress is not being saved: ", SaveReport.Notice, StringComparison.Ordinal);
+            Assert.StartsWith("Progress is not being saved: ", Assert.Single(lines), StringComparison.Ordinal);
+            Assert.Equal(1, PersistentStore.ReadFromDisk(Folder, "coins"));
+
+            Directory.Delete(store.TempPath);
+            store.SetInt("coins", 4);
+            store.Flush();
+
+            Assert.Null(SaveReport.Notice);
+            Assert.Equal(4, PersistentStore.ReadFromDisk(Folder, "coins"));
+        }
+        finally
+        {
+            SaveReport.Announced -= Heard;
+        }
+    }
+
+    [Theory]
+    [InlineData(28, "the disk is full")]
+    [InlineData(122, "the disk quota is used up")]
+    [InlineData(30, "the data folder is read-only")]
+    [InlineData(5, "a file cannot be written")]
+    public void The_cause_of_a_failed_write_is_said_in_the_players_words(int errno, string cause) =>
+        Assert.Equal(cause, SaveReport.CauseOf(new IOException("system message", errno)));
+
     [Theory]
     [InlineData("/xdg/data", "/home/rider", "/xdg/data/snowboard")]
     [InlineData(null, "/home/rider", "/home/rider/.local/share/snowboard")]

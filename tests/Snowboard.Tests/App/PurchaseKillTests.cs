@@ -44,14 +44,15 @@ public sealed class PurchaseKillTests : IDisposable
             app.BeginOutputReadLine();
             app.BeginErrorReadLine();
 
-            // Once the first purchase is on disk the others follow quickly; kill among them.
+            // Once the first purchase is on disk the others follow quickly (the store writes off the
+            // main thread, so the six come within about 60 ms); kill among them.
             var started = Stopwatch.StartNew();
             while (!app.HasExited && started.Elapsed < TimeSpan.FromSeconds(60) && Owned(ReadOrEmpty(storeFile), prices).Count == 0)
             {
                 Thread.Sleep(2);
             }
 
-            Thread.Sleep(random.Next(120));
+            Thread.Sleep(random.Next(50));
             app.Kill();
             app.WaitForExit();
 

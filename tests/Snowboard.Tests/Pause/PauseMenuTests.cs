@@ -137,7 +137,7 @@ public sealed class PauseMenuTests : IDisposable
     public void The_main_page_lists_its_choices_and_restart_reloads_the_course()
     {
         Tap(Key.Escape);
-        Assert.Equal(["Resume", "Restart", "Settings", "Back to selection", "Quit"], Menu.Items.Select(i => i.Label));
+        Assert.Equal(["Resume", "Restart", "Settings", "Controls", "Back to selection", "Quit"], Menu.Items.Select(i => i.Label));
 
         Tap(Key.DownArrow);
         Tap(Key.Enter);

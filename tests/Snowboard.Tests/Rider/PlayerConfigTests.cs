@@ -145,6 +145,22 @@ public sealed class PlayerConfigTests : IDisposable
         Assert.StartsWith($"PlayerConfig: {file}: cannot read: ", log.Errors.First());
     }
 
+    [Theory]
+    [InlineData("DRAG_AIR", "-0")]
+    [InlineData("DRAG_GROUND_MAX", "-0.0")]
+    [InlineData("DRAG_AIR", "-0e5")]
+    public void A_negative_zero_is_read_as_zero_and_the_rider_can_use_it(string key, string zero)
+    {
+        PlayerConfig config = GameObject.CreateTemplate("zero").AddComponent<PlayerConfig>();
+
+        Assert.Empty(Snowboard.Data.DataReader.ReadInto(config, $"{{ \"{key}\": {zero} }}", "PlayerConfig.json"));
+
+        float drag = key == "DRAG_AIR" ? config.DRAG_AIR : config.DRAG_GROUND_MAX;
+        Assert.Equal(0f, drag);
+        Assert.False(float.IsNegative(drag), "a negative zero passed the range check and then threw in every step");
+        new GameObject("body").AddComponent<RigidBody>().Drag = drag;
+    }
+
     [Fact]
     public void The_shipped_tuning_file_holds_the_defaults()
     {

@@ -79,7 +79,7 @@ public sealed class DesktopHudTests : IDisposable
         _input.Tap(Key.Escape);
         Seconds(Frame);
         Assert.True(PauseMenu.Instance!.IsOpen);
-        Assert.Equal(RiderControls.Hint, PauseMenu.Instance.Hints);
+        Assert.Equal(ControlsHint.Text(), PauseMenu.Instance.Hints);
     }
 
     [Fact]

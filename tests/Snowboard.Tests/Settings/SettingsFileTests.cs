@@ -133,4 +133,25 @@ public sealed class SettingsFileTests : IDisposable
             Assert.Contains(log.Warnings, w => w.Contains(expected, StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    [InlineData("AttributionApiKey")]
+    [InlineData("attributionApiKey ")]
+    [InlineData("attribution_api_key")]
+    [InlineData("atributionApiKey")]
+    [InlineData("ATTRIBUTION-API-KEY")]
+    public void The_key_under_a_slip_of_its_name_is_named_in_the_warning_and_never_shown(string name)
+    {
+        File.WriteAllText(FilePath, $"{{ \"{name}\": \"{Key}\", \"fog\": false }}");
+        Log.Enabled = true;
+        using var log = new LogCapture();
+
+        GameSettings loaded = SettingsFile.Load(FilePath);
+
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains("did you mean attributionApiKey?", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(Key, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(Key[..8], warning, StringComparison.Ordinal);
+        Assert.False(loaded.fog);
+    }
 }

@@ -139,6 +139,9 @@ internal sealed class DataBinder
             return null;
         }
 
+        // A written "-0" passes "not below 0" and then counts as negative wherever a sign is checked.
+        number += 0.0;
+
         bool whole = type == typeof(int) || type == typeof(long);
         if (whole && number != Math.Floor(number))
         {
@@ -290,6 +293,12 @@ internal sealed class DataBinder
             }
 
             string keyPath = DataPath.Key(path, key);
+            if (secretKey is not null && LooksLike(key, secretKey))
+            {
+                // Most likely the secret under a slip of the pen: named, never shown.
+                _problems.Add(keyPath, "(not shown)", $"is not a known key (did you mean {secretKey}?)");
+                continue;
+            }
             if (!seen.Add(key))
             {
                 _problems.Add(keyPath, property.Value, "appears more than once");
@@ -365,6 +374,27 @@ internal sealed class DataBinder
         string unit = declaration.Unit.Length == 0 ? string.Empty : $" {declaration.Unit}";
         string kind = type == typeof(int) || type == typeof(long) ? "a whole number " : string.Empty;
         return $"{kind}from {DataProblems.Number(declaration.Min)} to {DataProblems.Number(declaration.Max)}{unit}";
+    }
+
+    // Case, spaces, dashes and underscores aside, within two slips of the secret's name.
+    private static bool LooksLike(string key, string secretKey)
+    {
+        string folded = Fold(key);
+        return folded.Length > 0 && EditDistance(folded, Fold(secretKey)) <= 2;
+    }
+
+    private static string Fold(string key)
+    {
+        var letters = new System.Text.StringBuilder(key.Length);
+        foreach (char c in key)
+        {
+            if (char.IsLetterOrDigit(c))
+            {
+                letters.Append(char.ToLowerInvariant(c));
+            }
+        }
+
+        return letters.ToString();
     }
 
     // A misspelt key is the commonest designer slip; name the key that was probably meant.

@@ -1,0 +1,99 @@
+namespace Piste;
+
+/// <summary>
+/// Writes a store's latest state on a thread of its own, so the game never waits on the disk.
+/// Changes made while a write is on its way are gathered into the next one: a kill can cost the
+/// changes of the write in flight and those queued behind it, never what an earlier write put on disk.
+/// </summary>
+internal sealed class StoreWriter : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly Action _write;
+    private readonly Thread _thread;
+    private long _requested;
+    private long _written;
+    private bool _stopping;
+
+    /// <param name="write">Takes the state as it is now and writes it; runs on the writer's thread only, one call at a time.</param>
+    public StoreWriter(string name, Action write)
+    {
+        _write = write;
+        _thread = new Thread(Run) { IsBackground = true, Name = name };
+        _thread.Start();
+    }
+
+    /// <summary>Asks for a write of the state as it will be when the writer gets to it. Never blocks on the disk.</summary>
+    public void Request()
+    {
+        lock (_gate)
+        {
+            _requested++;
+            Monitor.Pulse(_gate);
+        }
+    }
+
+    /// <summary>Waits until every change requested so far has been written (or its write has failed).</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            long target = _requested;
+            while (_written < target && _thread.IsAlive)
+            {
+                Monitor.Wait(_gate, 100);
+            }
+        }
+    }
+
+    /// <summary>Writes what is pending, then stops the thread.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_stopping)
+            {
+                return;
+            }
+
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+
+        _thread.Join();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            long target;
+            lock (_gate)
+            {
+                while (_written == _requested && !_stopping)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                if (_written == _requested)
+                {
+                    return;
+                }
+
+                target = _requested;
+            }
+
+            try
+            {
+                _write();
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _written = target;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+}
