@@ -3,8 +3,8 @@ using Piste;
 namespace Snowboard.Selection;
 
 /// <summary>
-/// The selection screen's texts and panels: the prompt and the select button's label follow the
-/// step (character, then board), the caption names the centred item, the colour and body panels
+/// The selection screen's texts and panels: the prompt, the key hints and the select button's
+/// label follow the step (character, then board), the caption names the centred item, the colour and body panels
 /// show while the character is chosen and the back button while the board is.
 /// </summary>
 public sealed class SelectionScreen : Behaviour
@@ -15,7 +15,12 @@ public sealed class SelectionScreen : Behaviour
     public string[] _characterNames = [];
     public string[] _boardNames = [];
 
+    /// <summary>The key hints of the characters' page, where Escape opens the pause menu, and of the boards' page, where it goes back.</summary>
+    public const string CharacterKeys = "Left / Right to browse   Enter to choose   Esc for the menu";
+    public const string BoardKeys = "Left / Right to browse   Enter to choose   Esc to go back";
+
     public UILabel? _prompt;
+    public UILabel? _keys;
     public UILabel? _caption;
     public UIButton? _selectButton;
     public GameObject? _backButton;
@@ -35,6 +40,11 @@ public sealed class SelectionScreen : Behaviour
             if (_prompt is not null)
             {
                 _prompt.Text = boards ? "Pick your board" : "Pick your rider";
+            }
+
+            if (_keys is not null)
+            {
+                _keys.Text = boards ? BoardKeys : CharacterKeys;
             }
 
             if (_selectButton is not null)

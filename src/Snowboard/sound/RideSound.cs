@@ -6,7 +6,8 @@ namespace Snowboard.Sound;
 /// <summary>
 /// Listens to the ride and plays it through one <see cref="SoundSynthesizer"/>: speed to wind,
 /// sideways slide to carve hiss, rails to a rattle, landings to a thump, coins reaching the counter
-/// to a chime, clicks of any button, the finish and the lose to their tunes.
+/// to a chime, clicks of any button, the finish and the lose to their tunes, while the ride's
+/// sounds fade out.
 /// Lives across scene loads, so a tune started at the end of a run plays on through the restart.
 /// </summary>
 public sealed class RideSound : Behaviour
@@ -21,14 +22,15 @@ public sealed class RideSound : Behaviour
     public const float THUMP_FLOOR = 0.3f;
 
     private static readonly Action s_click = OnAnyClick;
-    private static readonly Action s_win = static () => s_instance?.Synthesizer.Play(Tune.Win);
-    private static readonly Action s_lose = static () => s_instance?.Synthesizer.Play(Tune.Lose);
+    private static readonly Action s_win = static () => s_instance?.EndRun(Tune.Win);
+    private static readonly Action s_lose = static () => s_instance?.EndRun(Tune.Lose);
     private static readonly Action s_chime = OnCoinArrived;
     private static readonly Action<GameSettings> s_volumes = OnSettingsChanged;
     private static RideSound? s_instance;
 
     private PlayerController? _rider;
     private bool _wasAirborne;
+    private bool _ended;
     private float _landTimeInAir = float.NaN;
 
     public SoundSynthesizer Synthesizer { get; } = new();
@@ -92,6 +94,14 @@ public sealed class RideSound : Behaviour
             _rider = FindFirstObjectByType<PlayerController>();
             _wasAirborne = false;
             _landTimeInAir = float.NaN;
+            _ended = false;
+            Synthesizer.ResumeRide();
+        }
+
+        // Ended, the ride's sounds keep what they had and die away instead of stopping dead.
+        if (_ended)
+        {
+            return;
         }
 
         if (_rider is null || Time.TimeScale == 0f)
@@ -130,6 +140,13 @@ public sealed class RideSound : Behaviour
         }
 
         _wasAirborne = airborne;
+    }
+
+    private void EndRun(Tune tune)
+    {
+        _ended = true;
+        Synthesizer.FadeOutRide();
+        Synthesizer.Play(tune);
     }
 
     private static void OnAnyClick() => s_instance?.Synthesizer.Click();

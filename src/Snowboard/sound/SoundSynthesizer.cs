@@ -16,8 +16,24 @@ public sealed class SoundSynthesizer : IAudioGenerator
     /// <summary>Seconds for a parameter to follow its target most of the way; short enough to feel instant, long enough not to click.</summary>
     public const float PARAMETER_SMOOTH_TIME = 0.03f;
 
+    /// <summary>Seconds for the ride's sounds to fall to a third when a run ends; from full to a tenth takes about 0.7 s.</summary>
+    public const float RIDE_FADE_TIME = 0.3f;
+
+    /// <summary>Seconds between coin chimes within which the next chime steps along the scale instead of starting it again.</summary>
+    public const float CHIME_RUN_GAP = 0.4f;
+
+    /// <summary>Highest partial a tune plays, Hz: the tunes stay soft, with nothing near the top of hearing.</summary>
+    public const float TUNE_TOP_FREQUENCY = 6000f;
+
     private const float Rate = AudioModule.SampleRate;
     private const int ChimeVoices = 8;
+
+    // A chime's lowest pitch, and the steps of a stream of them: up a major pentatonic and back.
+    private const float ChimeBase = 1760f;
+    private static readonly float[] s_chimeSteps = [1f, 9f / 8f, 5f / 4f, 3f / 2f, 5f / 3f, 3f / 2f, 5f / 4f, 9f / 8f];
+
+    // Each note of a tune rings on this long past its own length, under the next: legato, no gap.
+    private const float TuneRingOn = 0.35f;
 
     private readonly ChimeVoice[] _chimes = new ChimeVoice[ChimeVoices];
     private uint _noise = 0x9E3779B9u;
@@ -26,10 +42,12 @@ public sealed class SoundSynthesizer : IAudioGenerator
     private float _gustPhase, _railPhase;
     private float _thumpLevel, _thumpPhase, _thumpTime = float.MaxValue;
     private float _clickLevel, _clickTime = float.MaxValue;
-    private int _nextChime;
+    private int _nextChime, _chimeStep;
+    private float _sinceChime = float.MaxValue;
+    private float _rideGain = 1f;
+    private bool _rideFading;
     private Tune _tune = Tune.None;
-    private int _tuneNote;
-    private float _tuneTime, _tunePhase;
+    private double _tuneTime = double.MaxValue;
 
     /// <summary>0..1 over everything.</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -52,6 +70,22 @@ public sealed class SoundSynthesizer : IAudioGenerator
     /// <summary>The tune started last (<see cref="Tune.None"/> before the first).</summary>
     public Tune LastTune => _tune;
 
+    /// <summary>The gain on the ride's sounds (wind, carve, rail): 1 while riding, falling to 0 after <see cref="FadeOutRide"/>.</summary>
+    public float RideGain => _rideGain;
+
+    /// <summary>The pitch of the latest chime, Hz (0 before the first).</summary>
+    public float LastChimePitch { get; private set; }
+
+    /// <summary>The run has ended: the ride's sounds fade out from where they are (see <see cref="RIDE_FADE_TIME"/>).</summary>
+    public void FadeOutRide() => _rideFading = true;
+
+    /// <summary>A new ride: its sounds are back at once.</summary>
+    public void ResumeRide()
+    {
+        _rideFading = false;
+        _rideGain = 1f;
+    }
+
     /// <summary>A landing: <paramref name="strength"/> 0..1 scales the thump's peak.</summary>
     public void Thump(float strength)
     {
@@ -60,10 +94,17 @@ public sealed class SoundSynthesizer : IAudioGenerator
         _thumpPhase = 0f;
     }
 
-    /// <summary>A coin reaching the counter; overlapping chimes ring together.</summary>
+    /// <summary>
+    /// A coin reaching the counter; overlapping chimes ring together. A chime close after the one
+    /// before steps up the scale (and back down), so a stream of coins rises and falls instead of
+    /// merging into one steady tone; after a pause the next starts from the bottom again.
+    /// </summary>
     public void Chime()
     {
-        _chimes[_nextChime] = new ChimeVoice { Time = 0f, Active = true };
+        _chimeStep = _sinceChime < CHIME_RUN_GAP ? (_chimeStep + 1) % s_chimeSteps.Length : 0;
+        _sinceChime = 0f;
+        LastChimePitch = ChimeBase * s_chimeSteps[_chimeStep];
+        _chimes[_nextChime] = new ChimeVoice { Time = 0f, Active = true, Pitch = LastChimePitch };
         _nextChime = (_nextChime + 1) % ChimeVoices;
     }
 
@@ -77,9 +118,7 @@ public sealed class SoundSynthesizer : IAudioGenerator
     public void Play(Tune tune)
     {
         _tune = tune;
-        _tuneNote = 0;
-        _tuneTime = 0f;
-        _tunePhase = 0f;
+        _tuneTime = 0d;
     }
 
     public void Render(Span<float> samples)
@@ -98,6 +137,7 @@ public sealed class SoundSynthesizer : IAudioGenerator
         float railBandCut = Coefficient(350f);
         float master = Math.Clamp(MasterVolume, 0f, 1f);
         float effects = Math.Clamp(EffectsVolume, 0f, 1f);
+        float rideFall = MathF.Exp(-dt / RIDE_FADE_TIME);
 
         for (int i = 0; i < samples.Length; i++)
         {
@@ -120,8 +160,15 @@ public sealed class SoundSynthesizer : IAudioGenerator
             float clatter = (_railPhase - MathF.Floor(_railPhase)) < 0.35f ? 1f : 0.25f;
             float rail = (_railLow - _railBand) * 3f * clatter * _rail;
 
-            float effect = carve + rail + RenderThump(dt) + RenderChimes(dt) + RenderClick(dt) + RenderTune(dt);
-            samples[i] = SoftClip(master * (wind + effects * effect));
+            // Ended, the ride dies away; below -60 dB it is silence.
+            if (_rideFading && _rideGain > 0f)
+            {
+                _rideGain = _rideGain > 0.001f ? _rideGain * rideFall : 0f;
+            }
+
+            float ride = _rideGain * (carve + rail);
+            float effect = ride + RenderThump(dt) + RenderChimes(dt) + RenderClick(dt) + RenderTune(dt);
+            samples[i] = SoftClip(master * ((_rideGain * wind) + effects * effect));
         }
     }
 
@@ -153,12 +200,14 @@ public sealed class SoundSynthesizer : IAudioGenerator
             }
 
             float t = voice.Time;
-            sum += 0.16f * MathF.Sin(MathF.Tau * 1760f * t) * MathF.Exp(-t / 0.25f)
-                + 0.09f * MathF.Sin(MathF.Tau * 2637f * t) * MathF.Exp(-t / 0.12f);
+            float onset = Math.Min(1f, t / 0.002f);
+            sum += onset * (0.16f * MathF.Sin(MathF.Tau * voice.Pitch * t) * MathF.Exp(-t / 0.25f)
+                + 0.09f * MathF.Sin(MathF.Tau * voice.Pitch * 1.5f * t) * MathF.Exp(-t / 0.12f));
             voice.Time += dt;
             voice.Active = voice.Time < 1.2f;
         }
 
+        _sinceChime += dt;
         return sum;
     }
 
@@ -174,27 +223,65 @@ public sealed class SoundSynthesizer : IAudioGenerator
         return value;
     }
 
+    /// <summary>
+    /// The tune: each note a few sine partials (none above <see cref="TUNE_TOP_FREQUENCY"/>) under a
+    /// soft envelope, a smooth rise, a fall, and a tail that rings on under the next note and ends
+    /// at exactly zero, so no note starts or stops with a click.
+    /// </summary>
     private float RenderTune(float dt)
     {
         ReadOnlySpan<Note> notes = Tunes.Of(_tune);
-        if (_tuneNote >= notes.Length)
+        if (notes.IsEmpty || _tuneTime == double.MaxValue)
         {
             return 0f;
         }
 
-        Note note = notes[_tuneNote];
-        _tunePhase += note.Frequency * dt;
-        float phase = _tunePhase - MathF.Floor(_tunePhase);
-        float triangle = 4f * MathF.Abs(phase - 0.5f) - 1f;
-        float envelope = Math.Min(1f, _tuneTime / 0.01f) * MathF.Exp(-_tuneTime / (0.5f * note.Seconds));
-        _tuneTime += dt;
-        if (_tuneTime >= note.Seconds)
+        float sum = 0f;
+        double onset = 0d;
+        for (int n = 0; n < notes.Length; n++)
         {
-            _tuneNote++;
-            _tuneTime = 0f;
+            Note note = notes[n];
+            double t = _tuneTime - onset;
+            onset += note.Seconds;
+            if (t < 0d || t > note.Seconds + TuneRingOn)
+            {
+                continue;
+            }
+
+            float time = (float)t;
+            float rise = Smooth01(time / 0.02f);
+            float end = Smooth01((note.Seconds + TuneRingOn - time) / TuneRingOn);
+            float envelope = rise * end * MathF.Exp(-time / (0.45f * note.Seconds + 0.15f));
+            sum += envelope * Partials(note.Frequency, t);
         }
 
-        return 0.22f * triangle * envelope;
+        _tuneTime += dt;
+        if (_tuneTime > onset + TuneRingOn)
+        {
+            _tuneTime = double.MaxValue;
+        }
+
+        return 0.2f * sum;
+    }
+
+    // A round, bell-like tone: the fundamental, a little octave and twelfth, each only below the top frequency.
+    private static float Partials(float frequency, double t)
+    {
+        float value = 0f;
+        float weight = 1f;
+        for (int k = 1; k <= 3 && frequency * k <= TUNE_TOP_FREQUENCY; k++)
+        {
+            value += weight * (float)Math.Sin(Math.Tau * frequency * k * t);
+            weight *= 0.3f;
+        }
+
+        return value;
+    }
+
+    private static float Smooth01(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - (2f * x));
     }
 
     /// <summary>One-pole low-pass coefficient for a cut-off in Hz.</summary>
@@ -219,6 +306,7 @@ public sealed class SoundSynthesizer : IAudioGenerator
     private struct ChimeVoice
     {
         public float Time;
+        public float Pitch;
         public bool Active;
     }
 }

@@ -70,6 +70,24 @@ public sealed class SelectionSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_key_hints_say_what_escape_does_on_each_page()
+    {
+        OwnEverything();
+        Open();
+        UILabel keys = GameObject.Find("Keys")!.GetComponent<UILabel>()!;
+        Assert.Equal(SelectionScreen.CharacterKeys, keys.Text);
+        Assert.Contains("Esc for the menu", keys.Text, StringComparison.Ordinal);
+
+        Key(Piste.Key.Enter);
+        _host.RunFrame();
+        Assert.Equal(SelectionScreen.BoardKeys, keys.Text);
+
+        Key(Piste.Key.Escape);
+        _host.RunFrame();
+        Assert.Equal(SelectionScreen.CharacterKeys, keys.Text);
+    }
+
+    [Fact]
     public void A_click_on_a_character_or_board_beside_the_middle_brings_it_there_and_the_gamepad_chooses()
     {
         OwnEverything();

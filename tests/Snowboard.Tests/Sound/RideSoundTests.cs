@@ -51,6 +51,41 @@ public sealed class RideSoundTests
         Assert.Equal(tune, sound.Synthesizer.LastTune);
     }
 
+    [Fact]
+    public void After_the_finish_the_ride_keeps_its_last_sound_and_fades_it_out_and_a_new_round_brings_it_back()
+    {
+        using var rig = new RiderRig(new Vector3(0f, 20f, 0f));
+        RideSound sound = RideSound.Install();
+        rig.Release();
+        rig.Body.UseGravity = false;
+        rig.Body.Velocity = new Vector3(0f, 0f, 12f);
+        rig.Host.RunFrame();
+        float speed = sound.Synthesizer.Speed;
+        Assert.True(speed > 10f);
+
+        var zone = new GameObject("Finish Zone");
+        zone.Transform.Position = rig.Rider.Position;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6f, 6f, 6f);
+        box.IsTrigger = true;
+        FinishTrigger finish = zone.AddComponent<FinishTrigger>();
+        for (int i = 0; i < 3 && !finish.IsFinished; i++)
+        {
+            rig.Host.RunFixedStep();
+        }
+
+        // The rider stops; the wind does not stop with it, it dies away.
+        rig.Body.Velocity = Vector3.Zero;
+        rig.Host.RunFrames(10, 1f / 60f);
+        Assert.Equal(speed, sound.Synthesizer.Speed);
+        sound.Synthesizer.Render(new float[AudioModule.SampleRate / 2]);
+        Assert.InRange(sound.Synthesizer.RideGain, 0.1f, 0.3f);
+
+        EngineObject.Destroy(rig.Rider.GameObject);
+        rig.Host.RunFrames(2, 1f / 60f);
+        Assert.Equal(1f, sound.Synthesizer.RideGain);
+    }
+
     private static float Drop(float height)
     {
         using var rig = new RiderRig(new Vector3(0f, height, 0f));

@@ -21,6 +21,9 @@ internal sealed class SelectionOverlay
     public UIButton Select { get; private set; } = null!;
     public UIButton Back { get; private set; } = null!;
     public UILabel Prompt { get; private set; } = null!;
+
+    /// <summary>The line of key hints at the bottom; the selection screen sets it for each page.</summary>
+    public UILabel Keys { get; private set; } = null!;
     public UILabel Caption { get; private set; } = null!;
     public GameObject LookPanel { get; private set; } = null!;
     public ColorPicker SkinPicker { get; private set; } = null!;
@@ -58,8 +61,9 @@ internal sealed class SelectionOverlay
         Caption.ShadowColor = Color.Clear;
         Caption.Transform.SetParent(ribbon.Transform, false);
 
-        UILabel hint = Label("Keys", UIAnchor.Bottom, new Vector2(0f, 20f), new Vector2(760f, 26f), 18f);
-        hint.Text = "Left / Right to browse   Enter to choose   Esc to go back";
+        Keys = Label("Keys", UIAnchor.Bottom, new Vector2(0f, 20f), new Vector2(760f, 26f), 18f);
+        UILabel hint = Keys;
+        hint.Text = SelectionScreen.CharacterKeys;
         hint.Color = new Color(0.14f, 0.3f, 0.52f, 0.85f);
         hint.ShadowColor = Color.Clear;
     }

@@ -88,6 +88,7 @@ public static class SelectionScene
         texts._characterNames = SelectionRoster.CharacterNames();
         texts._boardNames = SelectionRoster.BoardNames();
         texts._prompt = overlay.Prompt;
+        texts._keys = overlay.Keys;
         texts._caption = overlay.Caption;
         texts._selectButton = overlay.Select;
         texts._backButton = overlay.Back.GameObject;
