@@ -163,10 +163,14 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     /// <summary>Saves what the window shows now to a PNG file.</summary>
     public void SaveScreenshotNow(string path) => SaveScreenshot(path);
 
-    /// <summary>Saves the picture, or says in one warning why it cannot; a screenshot never stops the game.</summary>
+    /// <summary>Told, as one line, when a screenshot cannot be written; the player sees it whether or not the log is on.</summary>
+    public Action<string>? Notice { get; set; }
+
+    /// <summary>Saves the picture, or says in one line why it cannot; a screenshot never stops the game.</summary>
     private void SaveScreenshot(string path)
     {
         string full;
+        bool existed;
         try
         {
             full = Path.GetFullPath(path);
@@ -175,14 +179,15 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            // Made here first, so that a place we cannot write is our one warning and not also the library's.
+            // Made here first, so that a place we cannot write is our one line and not also the library's.
+            existed = File.Exists(full);
             using (File.Create(full, 1))
             {
             }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"Window: could not save the screenshot {path}: {exception.Message}");
+            ScreenshotFailed($"could not save the screenshot {path}: {exception.Message}");
             return;
         }
 
@@ -190,14 +195,61 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         Image image = Raylib_cs.Raylib.LoadImageFromScreen();
         bool ok = Raylib_cs.Raylib.ExportImage(image, full);
         Raylib_cs.Raylib.UnloadImage(image);
-        if (ok)
+
+        // The library can report success for a file a full disk cut short; only a whole PNG counts.
+        if (ok && IsWholePng(full))
         {
             LastScreenshot = full;
             Log.Info($"Window: screenshot saved to {full}");
+            return;
         }
-        else
+
+        if (!existed)
         {
-            Log.Warning($"Window: could not write the screenshot {full}");
+            TryDelete(full);
+        }
+
+        ScreenshotFailed($"could not write the screenshot {full} (is the disk full?)");
+    }
+
+    private void ScreenshotFailed(string line)
+    {
+        Log.Warning($"Window: {line}");
+        Notice?.Invoke(line);
+    }
+
+    // A PNG ends with its IEND chunk; a write cut short by a full disk has none.
+    private static bool IsWholePng(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < 20)
+            {
+                return false;
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            Span<byte> tail = stackalloc byte[8];
+            stream.Seek(-12, SeekOrigin.End);
+            stream.ReadExactly(tail);
+            return tail[4] == (byte)'I' && tail[5] == (byte)'E' && tail[6] == (byte)'N' && tail[7] == (byte)'D';
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // An empty file is left; the line above says the screenshot failed.
         }
     }
 

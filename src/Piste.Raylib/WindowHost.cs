@@ -66,7 +66,7 @@ public sealed class WindowHost
             engine.GetModule<UIModule>();
             var input = new RaylibInput();
             inputModule.Source = input;
-            renderer = engine.AddModule(new RaylibRenderer { ScreenshotFolder = _options.ScreenshotFolder });
+            renderer = engine.AddModule(new RaylibRenderer { ScreenshotFolder = _options.ScreenshotFolder, Notice = _options.Notice });
             renderer.BetweenPasses = () =>
             {
                 Raylib_cs.Raylib.PollInputEvents();
@@ -111,6 +111,7 @@ public sealed class WindowHost
         bool paused = false;
         bool fullscreen = false;
         int frames = 0;
+        bool shotAsked = false;
         long allocatedAtWarmUp = 0;
         AudioModule sound = engine.GetModule<AudioModule>();
         while (true)
@@ -146,6 +147,7 @@ public sealed class WindowHost
             if (last && _options.ScreenshotPath is { } shot)
             {
                 renderer.ScreenshotPath = shot;
+                shotAsked = true;
             }
 
             engine.Tick();
@@ -180,8 +182,9 @@ public sealed class WindowHost
             }
         }
 
-        // Closed by hand before the last frame was known: keep the frame on screen now.
-        if (_options.ScreenshotPath is { } wanted && renderer.LastScreenshot is null)
+        // Closed by hand before the last frame was known: keep the frame on screen now (once: a
+        // screenshot that failed on the last frame has said so already).
+        if (_options.ScreenshotPath is { } wanted && !shotAsked)
         {
             renderer.SaveScreenshotNow(wanted);
         }

@@ -123,7 +123,8 @@ internal static class GameLauncher
                 output.WriteLine(summary.ToJson());
             }
 
-            return AppCommand.ExitOk;
+            // A screenshot asked for and not written is a failed run, said already on standard error.
+            return options.ScreenshotPath is not null && result.Screenshot is null ? AppCommand.ExitFailed : AppCommand.ExitOk;
         }
         finally
         {

@@ -2,5 +2,9 @@ namespace Snowboard.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => AppCommand.Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        using TextWriter output = StandardOutput.TakeForSummary();
+        return AppCommand.Run(args, output, Console.Error);
+    }
 }

@@ -27,6 +27,9 @@ public sealed partial class PlayerModelHandler
     public const float LAND_HARD_ANIM_DURATION_LIMIT = 2f;
     public const float ANIM_REL_SPEED_FACTOR = 0.05f;
 
+    private const string LOOK_STATE = "Look Layer.look";
+    private const string FLIP_STATE = "Flip Layer.flip";
+
     /// <summary>Normalised time of the look layer's state spans 0 to this; its middle (sideways) is 0.5741.</summary>
     public const float LOOK_LAYER_LENGTH = 1.0741f;
 
@@ -184,11 +187,20 @@ public sealed partial class PlayerModelHandler
             return;
         }
 
+        // The finish and the fall swap in controllers of one layer (Victory, Die): nothing to scrub then.
+        AnimatorController? controller = m_playerModelAnim.Controller;
         float a = LOOK_LAYER_LENGTH - (Vector3.Dot(m_playerCtrl.BordDirection, VectorUtil.Normalise(m_playerCtrl.Velocity)) + 1f) * 0.5f;
         float x = MathUtil.Lerp(0.5741f, a, m_spineRotationFade);
-        m_playerModelAnim.Play("Look Layer.look", 1, x / LOOK_LAYER_LENGTH);
+        if (controller is null || controller.StateIndex(1, LOOK_STATE) >= 0)
+        {
+            m_playerModelAnim.Play(LOOK_STATE, 1, x / LOOK_LAYER_LENGTH);
+        }
+
         float y = MathF.Max(0f, -(m_currUpVector.Y * m_spineRotationFade));
-        m_playerModelAnim.Play("Flip Layer.flip", 2, y);
+        if (controller is null || controller.StateIndex(2, FLIP_STATE) >= 0)
+        {
+            m_playerModelAnim.Play(FLIP_STATE, 2, y);
+        }
     }
 
     private static void SetLayerOfActive(Transform transform, int layer)

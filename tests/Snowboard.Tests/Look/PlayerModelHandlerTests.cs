@@ -188,6 +188,30 @@ public sealed class PlayerModelHandlerTests : IDisposable
         Assert.Equal(expected, Animator.GetLayerState(1)!.Value.NormalizedTime, 4);
     }
 
+    [Theory]
+    [InlineData("Victory.json")]
+    [InlineData("Die.json")]
+    public void The_finish_and_fall_controllers_without_look_or_flip_layers_are_not_scrubbed_and_say_nothing(string file)
+    {
+        _rig.Release();
+        Log.ForceEnabled = true;
+        try
+        {
+            using var log = new LogCapture();
+            Animator.Controller = Snowboard.Content.AnimationLibrary.Shipped(file);
+            for (int i = 0; i < 30; i++)
+            {
+                Frame1(PlayerState.Ground);
+            }
+
+            Assert.Empty(log.Warnings);
+        }
+        finally
+        {
+            Log.ForceEnabled = false;
+        }
+    }
+
     [Fact]
     public void Grabs_fade_the_look_and_flip_layers_out_at_three_per_second_and_back_in_after()
     {

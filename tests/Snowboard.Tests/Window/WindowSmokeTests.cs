@@ -61,6 +61,29 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(topB > topR + 20, $"top of the picture is ({topR}, ?, {topB}), not sky");
     }
 
+    [SkippableFact]
+    public void A_screenshot_the_disk_refuses_fails_the_run_in_one_line_and_standard_output_stays_one_json_line()
+    {
+        Skip.IfNot(DisplayCheck.IsDisplayAvailable() && File.Exists("/dev/full"), "no display, or no device that is always full");
+
+        // Every write to /dev/full fails as on a full disk; the graphics library says so on its own.
+        (int code, string output, string error) = AppProcess.Run(["--frames", "5", "--screenshot", "/dev/full", "--data-dir", _folder]);
+        if (code != 1 && error.Contains("the display refused to open a window", StringComparison.Ordinal))
+        {
+            (code, output, error) = AppProcess.Run(["--frames", "5", "--screenshot", "/dev/full", "--data-dir", _folder]);
+        }
+
+        Assert.Equal(AppCommand.ExitFailed, code);
+        string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using (JsonDocument json = JsonDocument.Parse(line))
+        {
+            Assert.False(json.RootElement.TryGetProperty("screenshot", out _), "a screenshot that was not written is not reported");
+        }
+
+        Assert.Single(error.Split('\n'), l => l.StartsWith("could not write the screenshot /dev/full", StringComparison.Ordinal));
+        Assert.True(File.Exists("/dev/full"), "the device is left alone");
+    }
+
     [Fact]
     public void Without_a_display_the_app_says_so_in_one_line_and_exits_2()
     {
