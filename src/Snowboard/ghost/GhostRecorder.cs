@@ -9,6 +9,10 @@ namespace Snowboard.Ghost;
 public sealed class GhostRecorder
 {
     private GhostRecording? _recording;
+
+    // Samples of a ride no longer needed (not the best, or a best since beaten): the next ride
+    // records into them, so a ride does not grow a fresh list, doubling as it goes, every time.
+    private List<GhostSample>? _spare;
     private GhostSample _previous;
     private float _previousTime = -1f;
 
@@ -16,11 +20,26 @@ public sealed class GhostRecorder
 
     public bool IsRecording => _recording is not null;
 
-    public void Begin(PlayerController rider, string course)
+    /// <summary>Starts a recording, with room for <paramref name="expectedSamples"/> made at once.</summary>
+    public void Begin(PlayerController rider, string course, int expectedSamples)
     {
         Rider = rider;
-        _recording = new GhostRecording(course);
+        List<GhostSample> samples = _spare ?? new List<GhostSample>();
+        _spare = null;
+        samples.Clear();
+        samples.EnsureCapacity(Math.Clamp(expectedSamples, 1, GhostFile.MAX_SAMPLES));
+        _recording = new GhostRecording(course, samples: samples);
         _previousTime = -1f;
+    }
+
+    /// <summary>Takes back the samples of a recording nobody replays or saves any more, for the next ride.</summary>
+    public void Recycle(GhostRecording? unused)
+    {
+        if (unused is not null && !ReferenceEquals(unused, _recording))
+        {
+            unused.Samples.Clear();
+            _spare = unused.Samples;
+        }
     }
 
     /// <summary>Takes the rider's pose at <paramref name="elapsed"/> seconds into the run and adds every sample due by then.</summary>
@@ -63,13 +82,19 @@ public sealed class GhostRecorder
             recording.Samples.Add(_previous);
         }
 
-        Abandon();
+        _recording = null;
+        Rider = null;
         return recording;
     }
 
     public void Abandon()
     {
-        _recording = null;
+        if (_recording is { } abandoned)
+        {
+            _recording = null;
+            Recycle(abandoned);
+        }
+
         Rider = null;
     }
 

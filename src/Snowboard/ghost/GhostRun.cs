@@ -128,7 +128,9 @@ public sealed class GhostRun : Behaviour
 
         _figure?.Dress(rider.ModelHandler?.m_playerModel);
         _startTime = Time.GameTime;
-        _recorder.Begin(rider, course);
+        // Room for the best ride's length and a little more, or two minutes.
+        int expected = _best is { } best ? best.Samples.Count + (int)(10 * GhostRecording.SAMPLE_RATE) : (int)(120 * GhostRecording.SAMPLE_RATE);
+        _recorder.Begin(rider, course, expected);
         _recorder.Capture(0f);
         _running = true;
         Replay(0f);
@@ -140,11 +142,16 @@ public sealed class GhostRun : Behaviour
         _running = false;
         if (_best is null || run.FinishTime < _best.FinishTime)
         {
+            _recorder.Recycle(_best);
             _best = run;
             if (GhostFolder() is { } folder)
             {
                 GhostFile.Save(GhostFile.PathFor(folder, run.Course), run);
             }
+        }
+        else
+        {
+            _recorder.Recycle(run);
         }
     }
 
