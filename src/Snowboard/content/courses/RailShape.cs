@@ -10,13 +10,13 @@ namespace Snowboard.Content;
 /// </summary>
 internal static class RailShape
 {
-    public const float BarRadius = 0.07f;
+    public const float BarRadius = 0.08f;
 
     // Metres between posts, and the least gap under the bar for a post to stand in it.
     private const float PostSpacing = 3f;
     private const float LeastClearance = 0.12f;
 
-    private static readonly Color Bar = new(0.90f, 0.93f, 0.98f);
+    private static readonly Color Bar = new(0.74f, 0.79f, 0.88f);
     private static readonly Color Post = new(0.15f, 0.62f, 0.74f);
     private static readonly Color Foot = new(0.10f, 0.42f, 0.52f);
     private static readonly Color Shade = new(0.18f, 0.26f, 0.45f, 0.3f);
