@@ -16,7 +16,12 @@ internal sealed class BenchRide : IDisposable
     {
         ResetStatics();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
+
+        // The data path a player's run has: the store on disk and the app-lifetime objects.
+        _data = Directory.CreateTempSubdirectory("snowboard-bench-");
+        Host.Engine.Store = new PersistentStore(_data.FullName);
         SceneCatalog.RegisterAll(Host.Engine.Scenes);
+        AppLifetimeObjects.Install();
         string course = CourseName(Host.Engine.Scenes);
         Host.LoadScene(course);
         Rider = EngineObject.FindFirstObjectByType<PlayerController>()
@@ -36,6 +41,7 @@ internal sealed class BenchRide : IDisposable
     }
 
     private readonly RoundRecorder? _rounds;
+    private readonly DirectoryInfo _data;
 
     public HeadlessHost Host { get; }
 
@@ -102,5 +108,6 @@ internal sealed class BenchRide : IDisposable
     {
         Host.Dispose();
         ResetStatics();
+        _data.Delete(recursive: true);
     }
 }

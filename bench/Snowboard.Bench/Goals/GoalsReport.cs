@@ -31,10 +31,10 @@ internal static class GoalsReport
 
         output.WriteLine($"Measuring on {course} (Release build expected; {Environment.ProcessorCount} CPUs); the game's own process, store on disk, services on...");
         Headless(rows, course, output);
+        Steps(rows, output);
         TenMinutes(rows, course, output);
         Terrain(rows, course, output);
         Window(rows, course, output);
-        Steps(rows, output);
         Loads(rows, output);
         Print(rows, output);
         return 0;
@@ -72,7 +72,7 @@ internal static class GoalsReport
         rows.Add(new GoalRow($"headless {course}, process start to exit (x real time)", ">= 100", F(factor, "0.0"), 100 / factor, factor >= 100));
         rows.Add(new GoalRow($"  start to exit for {RideSeconds:0} s of play (s); the loop alone (x real time)", "-", $"{F(Median(processes), "0.00")}; {F(Median(loops), "0.0")}", double.NaN, true));
         rows.Add(new GoalRow("in-loop factor / library-only ceiling, same runs", ">= 0.90", F(share, "0.00"), 0.90 / share, share >= 0.90));
-        rows.Add(new GoalRow("game's fixed step / library's step inside it (means, same runs)", "<= 1.25", F(step, "0.00"), step / 1.25, step <= 1.25));
+        rows.Add(new GoalRow("  game's fixed step / library's step inside it, in those processes (means)", "-", F(step, "0.00"), double.NaN, true));
     }
 
     /// <summary>Ten minutes of play in one process: the autopilot restarts after every round, as a player pressing restart would.</summary>
@@ -175,19 +175,25 @@ internal static class GoalsReport
         // machine falls on all of them alike instead of on whichever ran while it lasted; ratios
         // use the median step, which a few preempted steps do not move.
         (int Extra, bool? Continuous)[] setups = [(0, null), (0, false), (0, true), (1_000, null), (10_000, null)];
+        const int rounds = 5;
         var best = new RideTiming[setups.Length];
-        for (int round = 0; round < 5; round++)
+        double shippedMeans = 0;
+        double discreteMeans = 0;
+        for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < setups.Length; i++)
             {
                 RideTiming timing = TimedRide(setups[i].Extra, setups[i].Continuous);
                 best[i] = round == 0 ? timing : RideTiming.Best(best[i], timing);
+                shippedMeans += i == 0 ? timing.GameMean / rounds : 0;
+                discreteMeans += i == 1 ? timing.LibraryMean / rounds : 0;
             }
         }
 
         RideTiming shipped = best[0];
-        double ratio = shipped.GameMedian / best[1].LibraryMedian;
-        rows.Add(new GoalRow("  game step as shipped / library's step, discrete everywhere (medians)", "-", F(ratio, "0.00"), double.NaN, true));
+        double ratio = shippedMeans / discreteMeans;
+        rows.Add(new GoalRow("game's fixed step as shipped / library's discrete step (means, same rounds)", "<= 1.25", F(ratio, "0.00"), ratio / 1.25, ratio <= 1.25));
+        rows.Add(new GoalRow("  the two means (us); the rides use the store on disk and the app's services", "-", $"{F(shippedMeans, "0.0")}; {F(discreteMeans, "0.0")}", double.NaN, true));
         rows.Add(new GoalRow("  game step as shipped, library's part (us, median; mean)", "-", shipped.Describe(), double.NaN, true));
         rows.Add(new GoalRow("  library step, discrete everywhere (us, median; mean)", "-", best[1].DescribeLibrary(), double.NaN, true));
         rows.Add(new GoalRow("  library step, continuous everywhere (us, median; mean)", "-", best[2].DescribeLibrary(), double.NaN, true));

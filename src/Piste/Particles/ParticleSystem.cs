@@ -15,7 +15,10 @@ public sealed class ParticleSystem : Behaviour
     [ThreadStatic]
     private static List<ParticleSystem>? s_family;
 
-    private Particle[] _pool = new Particle[128];
+    // Made at the first emission: most systems of a course (a sparkle on every coin) never emit,
+    // and a course load would otherwise make a pool for each of them.
+    private Particle[] _pool = [];
+    private int _maxParticles = 128;
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -26,13 +29,18 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Size of the pool; the oldest particle is replaced when it is full.</summary>
     public int MaxParticles
     {
-        get => _pool.Length;
+        get => _maxParticles;
         set
         {
             int size = Math.Max(1, value);
-            if (size != _pool.Length)
+            if (size != _maxParticles)
             {
-                Array.Resize(ref _pool, size);
+                _maxParticles = size;
+                if (_pool.Length > 0)
+                {
+                    Array.Resize(ref _pool, size);
+                }
+
                 _count = Math.Min(_count, size);
             }
         }
@@ -159,6 +167,14 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>A copy starts with no particles of its own; a shallow copy would share the original's pool.</summary>
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        _pool = [];
+        _count = 0;
+    }
+
     protected override void Awake()
     {
         _random = new GameRandom(InstanceId * 7919L + 17);
@@ -281,6 +297,11 @@ public sealed class ParticleSystem : Behaviour
         {
             particle.Position = Vector3.Transform(position, pose);
             particle.Velocity = Vector3.Transform(particle.Velocity, rotation);
+        }
+
+        if (_pool.Length == 0)
+        {
+            _pool = new Particle[_maxParticles];
         }
 
         if (_count < _pool.Length)

@@ -62,6 +62,28 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_system_starts_empty_and_each_keeps_its_own_particles()
+    {
+        ParticleSystem original = new GameObject("burst").AddComponent<ParticleSystem>();
+        original.StartLifetime = 10f;
+        original.EmissionRateOverTime = 0f;
+        original.BurstCount = 4;
+        original.MaxParticles = 6;
+        original.Play();
+        Assert.Equal(4, original.ParticleCount);
+
+        ParticleSystem copy = EngineObject.Instantiate(original.GameObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(0, copy.ParticleCount);
+        Assert.Equal(6, copy.MaxParticles);
+
+        copy.Play();
+        copy.Play();
+        Assert.Equal(6, copy.ParticleCount); // full: the oldest made room
+        Assert.Equal(4, original.ParticleCount);
+        Assert.True(original.Particles[0].Age >= 0f);
+    }
+
+    [Fact]
     public void Particles_fly_at_the_start_speed_along_the_emitter_forward()
     {
         var go = new GameObject("jet");
