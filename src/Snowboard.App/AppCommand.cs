@@ -37,6 +37,7 @@ internal static class AppCommand
         var log = new Option<bool>("--log") { Description = "Keep the engine log on." };
         var autopilot = new Option<bool>("--autopilot") { Description = "Let code play: tap to play, steer the rider down the course, press restart." };
         var autopilotBuys = new Option<bool>("--autopilot-buys") { Description = "With --autopilot on the selection screen: first buy every rider and board the wallet affords, in row order." };
+        var playtest = new Option<int?>("--playtest") { Description = "With --autopilot: mix seeded random presses of the riding keys into the ride (SEED picks them) and add the feel figures to the summary." };
         var runs = new Option<int?>("--runs") { Description = $"Stop after this many ended rounds (1 to {MaxRuns}; a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
@@ -48,7 +49,7 @@ internal static class AppCommand
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -125,6 +126,7 @@ internal static class AppCommand
             ForceLog = parsed.GetValue(log),
             Autopilot = parsed.GetValue(autopilot),
             AutopilotBuys = parsed.GetValue(autopilotBuys),
+            PlaytestSeed = parsed.GetValue(playtest),
             Runs = parsed.GetValue(runs),
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
@@ -147,6 +149,11 @@ internal static class AppCommand
         if (options.Runs is <= 0 or > MaxRuns)
         {
             return $"--runs must be a number of rounds from 1 to {MaxRuns}.";
+        }
+
+        if (options.PlaytestSeed is not null && !options.Autopilot)
+        {
+            return "--playtest presses keys beside the autopilot; add --autopilot.";
         }
 
         if (options.Frames is <= 0 or > MaxFrames)

@@ -37,6 +37,9 @@ internal sealed record AppOptions
     /// <summary>The autopilot buys what the wallet affords on the selection screen before it chooses.</summary>
     public bool AutopilotBuys { get; init; }
 
+    /// <summary>With the autopilot: seed of the random key presses mixed into the ride; the summary then adds the feel figures.</summary>
+    public int? PlaytestSeed { get; init; }
+
     /// <summary>Keep the engine log on even where the game would switch it off.</summary>
     public bool ForceLog { get; init; }
 

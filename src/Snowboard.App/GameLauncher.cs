@@ -72,6 +72,7 @@ internal static class GameLauncher
             }
 
             RoundRecorder? rounds = AttachRounds(options);
+            FeelMeter? feel = AttachPlaytest(options);
             RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
             using CoinReport coins = CoinReport.Attach();
             using CourseSummary course = CourseSummary.Attach();
@@ -120,6 +121,7 @@ internal static class GameLauncher
                     Cost = meter.Report(),
                 };
                 FillGame(summary, rider, course, coins, rounds);
+                summary.Feel = FeelSummary.From(feel);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -154,6 +156,7 @@ internal static class GameLauncher
         AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
         RoundRecorder? rounds = AttachRounds(options);
+        FeelMeter? feel = AttachPlaytest(options);
         RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
         using CoinReport coins = CoinReport.Attach();
         using CourseSummary course = CourseSummary.Attach();
@@ -187,6 +190,7 @@ internal static class GameLauncher
             Cost = meter.Report(),
         };
         FillGame(summary, rider, course, coins, rounds);
+        summary.Feel = FeelSummary.From(feel);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
     }
@@ -197,6 +201,18 @@ internal static class GameLauncher
     /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
     private static RoundRecorder? AttachRounds(AppOptions options) =>
         options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0, options.AutopilotBuys) : null;
+
+    /// <summary>With --playtest, the seeded key presses and the meter of what the player would feel.</summary>
+    private static FeelMeter? AttachPlaytest(AppOptions options)
+    {
+        if (options.PlaytestSeed is not { } seed)
+        {
+            return null;
+        }
+
+        PlaytestKeys.Install(seed);
+        return FeelMeter.Attach();
+    }
 
     /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
     /// <summary>The work times of the frames that began once a second of frames had passed.</summary>

@@ -85,5 +85,8 @@ internal sealed class RunSummary
     /// <summary>How many triggers of each kind went off, by kind.</summary>
     public Dictionary<string, int>? Triggers { get; set; }
 
+    /// <summary>What a player would feel of the ride; only --playtest runs fill it.</summary>
+    public FeelSummary? Feel { get; set; }
+
     public string ToJson() => JsonSerializer.Serialize(this, s_json);
 }

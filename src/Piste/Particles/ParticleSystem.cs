@@ -15,8 +15,9 @@ public sealed class ParticleSystem : Behaviour
     [ThreadStatic]
     private static List<ParticleSystem>? s_family;
 
-    // Made at the first emission: most systems of a course (a sparkle on every coin) never emit,
-    // and a course load would otherwise make a pool for each of them.
+    // Made once the system wakes, at the size its builder set: made at creation, a course's
+    // hundreds of small systems (a sparkle on every coin) made a default pool each and then
+    // another of their own size. Not later than waking, so riding never makes one.
     private Particle[] _pool = [];
     private int _maxParticles = 128;
     private int _count;
@@ -178,6 +179,10 @@ public sealed class ParticleSystem : Behaviour
     protected override void Awake()
     {
         _random = new GameRandom(InstanceId * 7919L + 17);
+        if (_pool.Length == 0)
+        {
+            _pool = new Particle[_maxParticles];
+        }
     }
 
     protected override void OnEnable()

@@ -24,6 +24,10 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
 
+    /// <inheritdoc cref="PhysicsWorld.ContainsPoint"/>
+    public static bool ContainsPoint(Vector3 point, int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
+        World.ContainsPoint(point, layerMask, hitTriggers);
+
     /// <inheritdoc cref="PhysicsWorld.IgnoreCollision"/>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 

@@ -25,6 +25,34 @@ public sealed partial class PhysicsWorld
         return Cast(origin, direction, maxDistance, out hit);
     }
 
+    /// <summary>
+    /// True when a convex collider (sphere, box, capsule) on the layers of <paramref name="layerMask"/>
+    /// contains <paramref name="point"/>. Triangle meshes and terrains enclose nothing and never
+    /// count. Triggers count only with <paramref name="hitTriggers"/>.
+    /// </summary>
+    public bool ContainsPoint(Vector3 point, int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        RaycastQuery query = _rayQuery;
+        query.LayerMask = layerMask;
+        query.HitTriggers = hitTriggers;
+        query.Only = null;
+        query.FindContaining = true;
+        try
+        {
+            SyncTransforms();
+
+            // A shape that holds the ray's start answers at once, whatever the direction or length.
+            const float probe = 0.001f;
+            query.Begin(point, Vector3.UnitY, probe);
+            return _world.DynamicTree.RayCast(point, Vector3.UnitY, probe, query.Pre, query.Post, out IDynamicTreeProxy? proxy, out _, out _)
+                && proxy is RigidBodyShape;
+        }
+        finally
+        {
+            query.FindContaining = false;
+        }
+    }
+
     internal bool RaycastCollider(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         RaycastQuery query = _rayQuery;

@@ -30,6 +30,9 @@ internal sealed class RaycastQuery
     /// <summary>When set, only this collider can be hit (and its trigger flag and layer do not matter).</summary>
     public Collider? Only { get; set; }
 
+    /// <summary>Report only shapes that contain the ray's origin, instead of skipping them.</summary>
+    public bool FindContaining { get; set; }
+
     public DynamicTree.RayCastFilterPre Pre { get; }
 
     public DynamicTree.RayCastFilterPost Post { get; }
@@ -59,6 +62,11 @@ internal sealed class RaycastQuery
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
+        if (FindContaining && (proxy is TerrainField || proxy is TriangleShape))
+        {
+            return false;
+        }
+
         if (proxy is TerrainField field)
         {
             if (Wanted(field.Collider) && field.Raycast(_origin, _direction, TriangleDistance, out float distance, out Vector3 normal))
@@ -113,6 +121,6 @@ internal sealed class RaycastQuery
     }
 
     // Jitter reports a shape that contains the ray's origin with a zero normal; such a hit is
-    // skipped and the search goes on behind it.
-    private static bool AcceptHit(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
+    // skipped and the search goes on behind it (or, looking for containing shapes, is the answer).
+    private bool AcceptHit(DynamicTree.RayCastResult result) => (result.Normal == JVector.Zero) == FindContaining;
 }

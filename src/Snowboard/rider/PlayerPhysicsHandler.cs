@@ -19,6 +19,9 @@ public sealed partial class PlayerPhysicsHandler
     // The slide guard gives back just under the lost speed, so it can never push the rider faster than before.
     private const float SLIDE_LOSS_RETURN = 0.99f;
 
+    // Climbing, the push down the course needs the board at least this far from across it (z of the unit direction, about 15 degrees).
+    private const float CLIMB_PUSH_MIN_Z = 0.25f;
+
     // Below LATERAL_V_SMOTHER the sideways bleed shrinks in proportion (times this) so a slow crawl eases out instead of stopping dead.
     private const float LATERAL_CRAWL_FACTOR = 0.5f;
 
@@ -148,16 +151,8 @@ public sealed partial class PlayerPhysicsHandler
             return;
         }
 
-        // Climbing the course the rider keeps only the speed it has, as up a kicker's ramp: a push
-        // along the motion would outpull the slope and carry it back up the course.
-        if (_playerController.IsAccelerating && velocity.Z >= 0f)
+        if (_playerController.IsAccelerating && PushDirection(velocity) is { } push)
         {
-            Vector3 push = _playerController.m_bordDirection;
-            if (Vector3.Dot(push, velocity) < 0f)
-            {
-                push = -push;
-            }
-
             m_cachedRigidBody.AddForce(config.ACCELERATION_FORCE * push, ForceMode.Force);
             m_cachedRigidBodyDamper.AddForce(config.ACCELERATION_FORCE * push, ForceMode.Force);
         }
@@ -173,6 +168,28 @@ public sealed partial class PlayerPhysicsHandler
 
             m_cachedRigidBody.Velocity += SLIDE_LOSS_RETURN * loss;
         }
+    }
+
+    /// <summary>
+    /// Along the board in the sense of travel, as down the course forwards or switch. Moving up the
+    /// course, never on up it: a push along the motion outpulls the slope's 1 m/s² and carried a
+    /// bounced rider hundreds of metres back; the push then points down the course (the end of the
+    /// board that faces down it), and none while the board lies across the course.
+    /// </summary>
+    private Vector3? PushDirection(Vector3 velocity)
+    {
+        Vector3 push = _playerController.m_bordDirection;
+        if (velocity.Z >= 0f)
+        {
+            return Vector3.Dot(push, velocity) < 0f ? -push : push;
+        }
+
+        if (push.Z < 0f)
+        {
+            push = -push;
+        }
+
+        return push.Z > CLIMB_PUSH_MIN_Z ? push : null;
     }
 
     /// <summary>Bleeds off the board's sideways velocity; returns what it removed.</summary>

@@ -36,6 +36,33 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_point_is_contained_by_convex_colliders_on_the_mask_never_by_a_terrain_and_by_triggers_only_when_asked()
+    {
+        _scene.Terrain(20, 20, (x, z) => 0f);
+        _scene.Box(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), name: "box");
+        _scene.Box(new Vector3(6f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true, name: "gate");
+        RigidBody ball = _scene.Sphere(new Vector3(-6f, 1f, 0f), radius: 1f);
+        ball.IsKinematic = true;
+        ball.GameObject.Layer = Layers.Water;
+
+        (Vector3 Point, int Mask, bool Triggers, bool Inside)[] cases =
+        [
+            (new Vector3(0.5f, 1.5f, 0.5f), Physics.DefaultRaycastLayers, false, true),   // in the box
+            (new Vector3(0f, 2.2f, 0f), Physics.DefaultRaycastLayers, false, false),      // just over it
+            (new Vector3(6f, 1f, 0f), Physics.DefaultRaycastLayers, false, false),        // in the trigger, not asked
+            (new Vector3(6f, 1f, 0f), Physics.DefaultRaycastLayers, true, true),          // in the trigger, asked
+            (new Vector3(-6f, 1.5f, 0f), Physics.DefaultRaycastLayers, false, true),      // in the ball
+            (new Vector3(-6f, 1.5f, 0f), ~(1 << Layers.Water), false, false),             // its layer left out
+            (new Vector3(3f, -0.5f, 3f), Physics.DefaultRaycastLayers, true, false),      // under the terrain: it encloses nothing
+        ];
+
+        foreach ((Vector3 point, int mask, bool triggers, bool inside) in cases)
+        {
+            Assert.True(inside == Physics.ContainsPoint(point, mask, triggers), $"{point}, triggers {triggers}: contained should be {inside}");
+        }
+    }
+
+    [Fact]
     public void Layers_outside_the_mask_and_colliders_around_the_origin_are_passed_through()
     {
         BoxCollider ground = _scene.Box(new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), name: "ground");

@@ -121,6 +121,7 @@ public sealed class AppCommandTests : IDisposable
     [InlineData("--width must be from 320 to 7680", "--headless", "--frames", "1", "--width", "99999", "--height", "99999")]
     [InlineData("--width must be from 320 to 7680", "--headless", "--frames", "1", "--height", "100")]
     [InlineData("--runs must be a number of rounds from 1 to 100000", "--headless", "--frames", "1", "--runs", "0")]
+    [InlineData("--playtest presses keys beside the autopilot; add --autopilot.", "--headless", "--frames", "1", "--playtest", "3")]
     [InlineData("is a file, so nothing can be written under it", "--headless", "--frames", "1", "--screenshot", "{file}/shot.png")]
     [InlineData("is a folder; give a file name", "--headless", "--frames", "1", "--screenshot", "/tmp")]
     public void A_flag_out_of_its_bounds_is_one_line_and_exit_2_before_anything_runs(string expected, params string[] args)

@@ -231,4 +231,58 @@ public sealed class FollowCameraTests : IDisposable
 
         Assert.Equal(playing, streaks.IsPlaying);
     }
+
+    public enum Obstacle
+    {
+        Rock,
+        Crown,
+        Crest,
+    }
+
+    [Theory]
+    [InlineData(Obstacle.Rock)]
+    [InlineData(Obstacle.Crown)]
+    [InlineData(Obstacle.Crest)]
+    public void The_camera_comes_in_front_of_what_hides_the_rider_and_eases_back_once_it_is_gone(Obstacle kind)
+    {
+        _follow.maxDistance = 8f;
+        Frames(120);
+        Vector3 clear = _camera.Transform.Position;
+        float clearDistance = Vector3.Distance(clear, Hips);
+
+        // Halfway along the line from the camera to the hips.
+        Vector3 middle = Vector3.Lerp(clear, Hips, 0.5f);
+        var obstacle = new GameObject(kind.ToString());
+        obstacle.Transform.Position = middle;
+        switch (kind)
+        {
+            case Obstacle.Rock:
+                obstacle.AddComponent<SphereCollider>().Radius = 1f;
+                break;
+            case Obstacle.Crown:
+                CameraVolumes.AddCapsule(obstacle, "Crown", radius: 1.2f, bottom: -2f, top: 2f);
+                break;
+            case Obstacle.Crest:
+                // Snow rising between the two, a little over the line.
+                obstacle.Layer = Layers.Terrain;
+                obstacle.Transform.Position = middle - new Vector3(0f, 4.8f, 0f);
+                obstacle.AddComponent<BoxCollider>().Size = new Vector3(20f, 10f, 1f);
+                break;
+        }
+
+        Frames(1);
+        Vector3 eye = _camera.Transform.Position;
+        Assert.False(CameraSight.Blocked(eye, Hips, CameraSight.SolidLayers, out float at), $"{kind} still hides the rider {at:F2} m from the camera at {eye}");
+        Assert.False(CameraSight.InsideProp(eye), $"the camera is inside the {kind} at {eye}");
+        Assert.True(eye.Y >= CameraSight.SnowHeight(eye), $"the camera is under the snow at {eye}");
+        Assert.True(Vector3.Distance(eye, Hips) < clearDistance * 0.6f, $"{kind}: the camera stayed {Vector3.Distance(eye, Hips):F2} m away");
+
+        // Gone again: no jump back, but back in place within a couple of seconds.
+        EngineObject.Destroy(obstacle);
+        Frames(1);
+        float nextFrame = Vector3.Distance(_camera.Transform.Position, Hips);
+        Assert.True(nextFrame < clearDistance - 1f, $"{kind}: jumped back out to {nextFrame:F2} m in one frame");
+        Frames(120);
+        Assert.True(Vector3.Distance(_camera.Transform.Position, clear) < 0.05f, $"{kind}: the camera did not return to {clear}, it is at {_camera.Transform.Position}");
+    }
 }

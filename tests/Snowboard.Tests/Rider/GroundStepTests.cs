@@ -38,23 +38,26 @@ public sealed class GroundStepTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 10f, true)]    // forwards down the course
-    [InlineData(-1f, 10f, true)]   // switch down the course: the push follows the motion, not the nose
-    [InlineData(1f, -10f, false)]  // backwards up the course: the climb only spends the speed it has
-    [InlineData(-1f, -10f, false)] // nose first up the course
-    public void Propulsion_pushes_along_the_board_in_the_sense_of_travel_but_never_up_the_course(float boardZ, float velocityZ, bool pushes)
+    [InlineData(0f, 1f, 10f, 1f)]    // forwards down the course
+    [InlineData(0f, -1f, 10f, 1f)]   // switch down the course: the push follows the motion, not the nose
+    [InlineData(0f, 1f, -10f, 1f)]   // backwards up the course: never on up it, but down it along the board
+    [InlineData(0f, -1f, -10f, 1f)]  // nose first up the course: the tail points down it
+    [InlineData(1f, 0.1f, -10f, 0f)] // climbing with the board across the course: no push at all
+    public void Propulsion_pushes_along_the_board_in_the_sense_of_travel_but_never_up_the_course(float boardX, float boardZ, float velocityZ, float downTheCourse)
     {
-        _rig.Rider.m_bordDirection = new Vector3(0f, 0f, boardZ);
+        _rig.Rider.m_bordDirection = Vector3.Normalize(new Vector3(boardX, 0f, boardZ));
         _rig.Body.Velocity = new Vector3(0f, 0f, velocityZ);
         _rig.DamperBody.Velocity = _rig.Body.Velocity;
         _rig.Rider.InputHandler.IsAccelerating = true;
 
         _rig.Host.RunFixedStep();
 
-        float pushed = MathF.Abs(_rig.Body.Velocity.Z) - MathF.Abs(velocityZ);
-        float expected = PlayerConfig.Instance.ACCELERATION_FORCE / _rig.Body.Mass * Time.FixedDeltaTime;
-        string what = $"board z {boardZ}: the push made the speed {_rig.Body.Velocity.Z} from {velocityZ}";
-        Assert.True(pushes ? pushed > expected * 0.5f : pushed < expected * 0.1f, what);
+        // Along the board only the push acts (the grip works across it).
+        Vector3 board = _rig.Rider.m_bordDirection;
+        float along = Vector3.Dot(_rig.Body.Velocity - new Vector3(0f, 0f, velocityZ), board);
+        float full = PlayerConfig.Instance.ACCELERATION_FORCE / _rig.Body.Mass * Time.FixedDeltaTime;
+        float expected = downTheCourse * full * MathF.Sign(board.Z);
+        Assert.True(MathF.Abs(along - expected) < full * 0.3f, $"board {board}: the push changed the speed along it by {along}, not {expected}");
     }
 
     [Fact]

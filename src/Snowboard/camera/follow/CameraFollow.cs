@@ -214,6 +214,7 @@ public sealed partial class CameraFollow : Behaviour, IRiderCamera
                 break;
         }
 
+        KeepSightOfTarget();
         Transform.LookAt(TargetPosition + VectorUtil.Up * m_targetHeight, VectorUtil.Up);
         CheckSound();
     }

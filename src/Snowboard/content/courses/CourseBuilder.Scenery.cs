@@ -9,6 +9,13 @@ public sealed partial class CourseBuilder
     // Height of the mesh that CourseMeshes.Pine builds; trees are scaled from it.
     private const float PineHeight = 5f;
 
+    // The crown the camera keeps out of: a capsule round the pine's boughs, which start 1 m up and
+    // reach 1.6 m out at the bottom, narrowing to the tip (all times the tree's scale). It starts a
+    // little above the lowest boughs, so a rider stopped against the trunk, hips under them, is
+    // not inside it.
+    private const float CrownRadius = 1.2f;
+    private const float CrownBottom = 1.2f;
+
     private Mesh? _pine;
     private Mesh? _rock;
 
@@ -27,6 +34,9 @@ public sealed partial class CourseBuilder
         trunk.Radius = 0.45f * scale;
         trunk.Height = 3.2f * scale;
         trunk.Center = new Vector3(0f, trunk.Height * 0.5f, 0f);
+
+        // The boughs (1.6 of the scale out at the bottom, to the tip) hide the rider from the camera, so the camera knows them.
+        CameraVolumes.AddCapsule(tree, "Crown", CrownRadius * scale, CrownBottom * scale, PineHeight * scale);
     }
 
     private void AddRock(float x, float z, float size, float yaw, string name = "Rock")
