@@ -3,8 +3,9 @@ using Snowboard.Content;
 namespace Snowboard.Tests.Courses;
 
 /// <summary>
-/// The snow never stands up as a sheer wall against the sky: scanned on a 0.5 m grid along both
-/// axes and both diagonals, no face steeper than 75° rises more than 1 m, the gap's walls aside.
+/// The snow of every shipped course never stands up as a sheer wall against the sky: scanned on a
+/// 0.5 m grid along both axes and both diagonals, no face steeper than 75° rises more than 1 m,
+/// the gaps' walls aside.
 /// </summary>
 public sealed class TerrainSteepnessTests
 {
@@ -13,8 +14,7 @@ public sealed class TerrainSteepnessTests
     private const float HighestSteepFace = 1f;
 
     [Theory]
-    [InlineData("gameday.json")]
-    [InlineData("testslope.json")]
+    [MemberData(nameof(ShippedCourseTests.CourseFiles), MemberType = typeof(ShippedCourseTests))]
     public void No_face_steeper_than_75_degrees_rises_more_than_a_metre_outside_the_gaps(string file)
     {
         LoadedCourse course = CourseLoader.LoadShipped(file).Course!;
