@@ -56,12 +56,19 @@ internal static class AppCommand
         var invocation = new InvocationConfiguration { Output = output, Error = error };
         if (parsed.Errors.Count > 0)
         {
+            // A flag's bad value is one line; only a word the game does not know brings the usage.
+            bool unknown = false;
             foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
             {
-                error.WriteLine(parseError.Message);
+                error.WriteLine(FlagProblem.Line(parseError));
+                unknown |= parseError.SymbolResult is not System.CommandLine.Parsing.OptionResult;
             }
 
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            if (unknown)
+            {
+                root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            }
+
             return ExitUsage;
         }
 
@@ -99,6 +106,12 @@ internal static class AppCommand
         LoadedCourse? loadedCourse = null;
         if (coursePath is not null)
         {
+            if (coursePath.Length == 0)
+            {
+                error.WriteLine("--course needs the name of a course file; see --help.");
+                return ExitUsage;
+            }
+
             if (parsed.GetValue(scene) is not null)
             {
                 error.WriteLine("--course plays its own course; leave out --scene.");
@@ -144,6 +157,29 @@ internal static class AppCommand
         return GameLauncher.Run(options, output, error);
     }
 
+    // A link in a circle or to nothing looks like a file to the usual checks; say what it is.
+    private static string? BrokenLink(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null)
+            {
+                return null;
+            }
+
+            FileSystemInfo? target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target is null || target.Exists ? null : $"it points to '{target.FullName}', which does not exist";
+        }
+        catch (IOException exception)
+        {
+            return exception.Message.TrimEnd('.');
+        }
+        catch (Exception exception) when (exception is UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     private static string? Validate(AppOptions options)
     {
         if (options.Runs is <= 0 or > MaxRuns)
@@ -179,6 +215,11 @@ internal static class AppCommand
         if (options.DataDirectory.Length == 0)
         {
             return "--data-dir needs a folder; leave the flag out for the default one.";
+        }
+
+        if (BrokenLink(options.DataDirectory) is { } why)
+        {
+            return $"--data-dir '{options.DataDirectory}' is a link that leads to no folder ({why}).";
         }
 
         if (File.Exists(options.DataDirectory))

@@ -190,10 +190,12 @@ public sealed partial class Animator
         _scratch = new BonePose(names.Count);
         _blend = new BonePose(names.Count);
         _swapFrom = new BonePose(names.Count);
+        string? missing = null;
         for (int b = 0; b < names.Count; b++)
         {
             Transform? bone = FindDescendant(Transform, names[b]);
             _bones[b] = bone;
+            missing ??= bone is null ? names[b] : null;
             (Quaternion Rotation, Vector3 Position) rest = (Quaternion.Identity, Vector3.Zero);
             if (bone is not null && !_rest.TryGetValue(bone, out rest))
             {
@@ -205,6 +207,13 @@ public sealed partial class Animator
             _restPose.Positions[b] = rest.Position;
             _swapFrom.Rotations[b] = bone?.LocalRotation ?? rest.Rotation;
             _swapFrom.Positions[b] = bone?.LocalPosition ?? rest.Position;
+        }
+
+        // A misspelt bone would leave a part of the figure still without a word; say it once per controller.
+        if (missing is not null && _warnedMissingBoneOf != _controller)
+        {
+            _warnedMissingBoneOf = _controller;
+            Log.Warning($"Animator on '{GameObject.Name}': {_controller} moves a bone '{missing}' that the figure does not have.");
         }
 
         // A controller that takes over from another starts from where the bones stand.

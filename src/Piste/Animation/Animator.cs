@@ -31,6 +31,9 @@ public sealed partial class Animator : Behaviour
     private float _swapDuration;
     private bool _warnedUnknownState;
 
+    // The controller whose missing bone has been reported, so a swap back and forth warns once.
+    private AnimatorController? _warnedMissingBoneOf;
+
     /// <summary>
     /// The controller in use. Setting another one starts its layers at their default states and
     /// cross-fades the bones from where they stand to its pose over <see cref="ControllerFadeTime"/>;

@@ -33,6 +33,28 @@ public static class AtomicFile
         FolderSync.Flush(folder);
     }
 
+    /// <summary>
+    /// Removes the temporary file a write of <paramref name="path"/> left when the process was killed
+    /// before its rename; the file itself still holds what was written before. Call when reading it.
+    /// </summary>
+    public static void RemoveLeftover(string path)
+    {
+        string temp;
+        try
+        {
+            temp = Path.GetFullPath(path) + ".tmp";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return;
+        }
+
+        if (File.Exists(temp))
+        {
+            TryDelete(temp);
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try

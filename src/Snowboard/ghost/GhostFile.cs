@@ -83,6 +83,7 @@ public static class GhostFile
     /// <summary>Loads a course's ghost; a missing file is no ghost, a damaged one is no ghost and one warning.</summary>
     public static GhostRecording? Load(string path)
     {
+        AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             return null;

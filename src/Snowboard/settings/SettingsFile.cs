@@ -30,6 +30,7 @@ public static class SettingsFile
     public static GameSettings Load(string path)
     {
         var settings = new GameSettings();
+        AtomicFile.RemoveLeftover(path);
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             return settings;
@@ -107,7 +108,8 @@ public static class SettingsFile
             bool changed = false;
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                if (property.NameEquals(AttributionKeyProperty))
+                // Read, not compared: the comparison throws on a name with half a character.
+                if (TextOf(property) == AttributionKeyProperty)
                 {
                     changed = true;
                     continue;
@@ -117,11 +119,14 @@ public static class SettingsFile
                 if (TextOf(property) is { } name)
                 {
                     DataText.Check(property.Value, DataPath.Key(DataPath.Root, name), found);
+                    if (found.Count == 0 && TryCopy(property, kept))
+                    {
+                        continue;
+                    }
+
                     if (found.Count == 0)
                     {
-                        // Written member by member, so that a key written twice still reaches the reader twice.
-                        property.WriteTo(kept);
-                        continue;
+                        found.Add(DataPath.Key(DataPath.Root, name), "(not shown)", "is not whole text: it holds half of a character");
                     }
                 }
                 else
@@ -141,6 +146,21 @@ public static class SettingsFile
         {
             // Not JSON: the reader says where.
             return text;
+        }
+    }
+
+    // Written member by member, so that a key written twice still reaches the reader twice. The
+    // writer checks escapes the parser let through (a low half of a surrogate pair on its own).
+    private static bool TryCopy(JsonProperty property, Utf8JsonWriter kept)
+    {
+        try
+        {
+            property.WriteTo(kept);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -176,7 +196,7 @@ public static class SettingsFile
             {
                 foreach (JsonProperty property in document.RootElement.EnumerateObject())
                 {
-                    if (property.NameEquals(AttributionKeyProperty))
+                    if (TextOf(property) == AttributionKeyProperty)
                     {
                         key = KeyText(property.Value);
                         if (key is null && report)

@@ -41,7 +41,7 @@ public sealed class AnimationFileTests
             "anim.json: $.layers[0].states[0].clips[0].clip = \"missing\": names no clip of this file"
         },
         {
-            """{ "version": 1, "name": "x", "clips": [{ "name": "c", "length": 1, "bones": [{ "bone": "Arm", "keys": [{ "t": 0.5 }, { "t": 0.2, "rot": [0, 0, 0] }, { "t": 0.1, "rot": [0, 0, 0] }] }] }], "layers": [] }""",
+            """{ "version": 1, "name": "x", "clips": [{ "name": "c", "length": 1, "bones": [{ "bone": "Arm", "keys": [{ "t": 0.5 }, { "t": 0.2, "rot": [0, 0, 0] }, { "t": 0.1, "rot": [0, 0, 0] }] }] }], "layers": [{ "name": "B", "start": "a", "states": [{ "name": "a", "clips": [{ "clip": "c" }] }] }] }""",
             "anim.json: $.clips[0]: Bone 'Arm': rotation key 1 at time 0.1 is not after the previous key."
         },
         {
@@ -51,6 +51,10 @@ public sealed class AnimationFileTests
         {
             """{ "version": 1, "name": "x", "clips": [{ "name": "c", "length": -1, "bones": [] }], "layers": [] }""",
             "anim.json: $.clips[0].length = -1: must be from 0 to 600 s"
+        },
+        {
+            """{ "version": 1, "name": "x", "clips": [{ "name": "c", "bones": [] }], "layers": [] }""",
+            "anim.json: $.layers = []: must hold at least one element"
         },
     };
 
@@ -62,5 +66,33 @@ public sealed class AnimationFileTests
 
         Assert.Null(controller);
         Assert.Contains(expected, problems);
+    }
+
+    [Fact]
+    public void A_bone_the_figure_does_not_have_is_one_warning_when_the_controller_binds()
+    {
+        using var host = new HeadlessHost();
+        AnimatorController controller = AnimationLibrary.Load(
+            """{ "version": 1, "name": "typo", "clips": [{ "name": "c", "length": 1, "bones": [{ "bone": "Hipz", "keys": [{ "t": 0, "rot": [10, 0, 0] }] }] }], "layers": [{ "name": "B", "start": "a", "states": [{ "name": "a", "clips": [{ "clip": "c" }] }] }] }""",
+            "anim.json",
+            out IReadOnlyList<string> problems)!;
+        Assert.Empty(problems);
+        var figure = new GameObject("Figure");
+        figure.CreateChild("Hips");
+        Log.ForceEnabled = true;
+        try
+        {
+            using var log = new LogCapture();
+            figure.AddComponent<Animator>().Controller = controller;
+            host.RunFrames(3, 1f / 60f);
+
+            string warning = Assert.Single(log.Warnings);
+            Assert.Contains("'Hipz'", warning, StringComparison.Ordinal);
+            Assert.Contains("typo", warning, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.ForceEnabled = false;
+        }
     }
 }

@@ -319,7 +319,16 @@ internal sealed class DataBinder
             if (!schema.Members.TryGetValue(key, out DataMember? member))
             {
                 string? near = NearestKey(key, schema.Members.Keys);
-                _problems.Add(keyPath, property.Value, near is null ? "is not a known key" : $"is not a known key (did you mean {near}?)");
+                string rule = near is null ? "is not a known key" : $"is not a known key (did you mean {near}?)";
+                if (secretKey is not null && property.Value.ValueKind == JsonValueKind.String)
+                {
+                    // In a file that holds a secret, an unknown key's text may be that secret under any name.
+                    _problems.Add(keyPath, "(not shown)", rule);
+                }
+                else
+                {
+                    _problems.Add(keyPath, property.Value, rule);
+                }
                 continue;
             }
 
@@ -368,12 +377,43 @@ internal sealed class DataBinder
     {
         if (!declaration.HasRange)
         {
-            return type.Name;
+            return Kind(Nullable.GetUnderlyingType(type) ?? type);
         }
 
         string unit = declaration.Unit.Length == 0 ? string.Empty : $" {declaration.Unit}";
         string kind = type == typeof(int) || type == typeof(long) ? "a whole number " : string.Empty;
         return $"{kind}from {DataProblems.Number(declaration.Min)} to {DataProblems.Number(declaration.Max)}{unit}";
+    }
+
+    // What a value must be, in a designer's words rather than the runtime's type names.
+    private static string Kind(Type type)
+    {
+        if (DataSchema.IsNumber(type))
+        {
+            return type == typeof(int) || type == typeof(long) ? "a whole number" : "a number";
+        }
+
+        if (DataSchema.IsVector(type))
+        {
+            return type == typeof(Vector3) ? "a list of 3 numbers" : "a list of 2 numbers";
+        }
+
+        if (type == typeof(bool))
+        {
+            return "true or false";
+        }
+
+        if (type == typeof(string))
+        {
+            return "a text";
+        }
+
+        if (type.IsEnum)
+        {
+            return $"one of {string.Join(", ", Enum.GetNames(type))}";
+        }
+
+        return DataSchema.ListElement(type) is not null ? "a list" : "an object";
     }
 
     // Case, spaces, dashes and underscores aside, within two slips of the secret's name.

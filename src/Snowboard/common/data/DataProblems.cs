@@ -24,6 +24,12 @@ internal sealed class DataProblems
 
     public int Count => _lines.Count + _hidden;
 
+    /// <summary>
+    /// Set for a file that holds a secret: a text of 16 or more upper-case letters and digits (the
+    /// shape of a deployment key) is never quoted, whichever key it was written under.
+    /// </summary>
+    public bool HidesKeyShapedTexts { get; init; }
+
     /// <summary>Problems of rules that join several values (<see cref="DataCheck"/>), which a JSON Schema of the record cannot state.</summary>
     public int BeyondSchema { get; private set; }
 
@@ -49,7 +55,28 @@ internal sealed class DataProblems
         }
     }
 
-    public void Add(string path, JsonElement value, string rule) => Add(path, Show(value), rule);
+    public void Add(string path, JsonElement value, string rule) =>
+        Add(path, HidesKeyShapedTexts && IsKeyShaped(value) ? "(not shown)" : Show(value), rule);
+
+    private static bool IsKeyShaped(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        string raw = value.GetRawText();
+        int letters = 0;
+        foreach (char c in raw)
+        {
+            if (char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c))
+            {
+                letters++;
+            }
+        }
+
+        return letters >= 16;
+    }
 
     /// <summary>A problem with the file as a whole (unreadable, not JSON), which has no path.</summary>
     public void AddWhole(string problem) => _lines.Add($"{_file}: {problem}");

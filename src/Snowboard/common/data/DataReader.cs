@@ -50,7 +50,7 @@ public static class DataReader
     public static IReadOnlyList<string> ReadInto(object target, string json, string file, string? secretKey = null)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var problems = new DataProblems(file);
+        var problems = new DataProblems(file) { HidesKeyShapedTexts = secretKey is not null };
         Parse(json, problems, (binder, root) =>
         {
             binder.ReadRecordInto(target, root, DataPath.Root, secretKey);
@@ -77,7 +77,11 @@ public static class DataReader
         }
         catch (JsonException exception)
         {
-            problems.AddWhole($"line {(exception.LineNumber ?? 0) + 1}: not valid JSON: {FirstSentence(exception.Message)}");
+            // The parser's message quotes the text around the fault; in a file that holds a secret that may be the secret.
+            string what = problems.HidesKeyShapedTexts
+                ? $"not valid JSON near character {(exception.BytePositionInLine ?? 0) + 1} of the line"
+                : $"not valid JSON: {FirstSentence(exception.Message)}";
+            problems.AddWhole($"line {(exception.LineNumber ?? 0) + 1}: {what}");
             return null;
         }
 

@@ -20,6 +20,6 @@ public sealed class AnimationFile
     [Data("the clips the states play", MaxCount = 256)]
     public required IReadOnlyList<AnimationFileClip> clips { get; init; }
 
-    [Data("the layers, base layer first", MaxCount = 16)]
+    [Data("the layers, base layer first", MaxCount = 16, MinCount = 1)]
     public required IReadOnlyList<AnimationFileLayer> layers { get; init; }
 }

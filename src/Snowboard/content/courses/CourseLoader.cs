@@ -14,6 +14,11 @@ public static class CourseLoader
     {
         ArgumentNullException.ThrowIfNull(path);
         string name = shownAs ?? path;
+        if (path.Length == 0)
+        {
+            return new CourseReadResult(null, [$"'{name}': no file name given"]);
+        }
+
         if (Directory.Exists(path))
         {
             return new CourseReadResult(null, [$"{name}: is a folder, not a course file"]);
@@ -88,9 +93,9 @@ public static class CourseLoader
                 ? number
                 : null;
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
-            // The reader says what is wrong with the text.
+            // The reader says what is wrong with the text (a key with half a character makes the lookup throw).
             return null;
         }
     }
