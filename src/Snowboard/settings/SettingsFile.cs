@@ -115,7 +115,7 @@ public static class SettingsFile
                     continue;
                 }
 
-                var found = new DataProblems(path);
+                var found = new DataProblems(path) { HidesKeyShapedTexts = true };
                 if (TextOf(property) is { } name)
                 {
                     DataText.Check(property.Value, DataPath.Key(DataPath.Root, name), found);
