@@ -62,6 +62,14 @@ public sealed partial class CameraFollow
                 : pivot + offset * (MathF.Max(blockedAt * 0.5f, SIGHT_NEAREST) / full);
         }
 
+        // Riding through a tree's boughs the rider is inside them and no line to it is clear; a
+        // camera outside the boughs at least shows them, one inside shows only green.
+        if (CameraSight.InsideProp(placed))
+        {
+            Vector3 above = pivot + VectorUtil.Up * SIGHT_ABOVE;
+            placed = !CameraSight.InsideProp(above) ? above : !CameraSight.InsideProp(wanted) ? wanted : placed;
+        }
+
         float snow = CameraSight.SnowHeight(placed);
         if (placed.Y < snow + SIGHT_CLEARANCE)
         {
