@@ -1,25 +1,15 @@
 using System.Runtime.CompilerServices;
-using Piste;
-using Snowboard.Content;
 
 namespace Snowboard.Tests;
 
 /// <summary>
-/// The game's static registries, put back to their start. Every fixture that builds a rider, loads
-/// a scene or reads the tuning calls <see cref="Reset"/> before it starts and after it is disposed,
-/// so no test sees what an earlier one left behind.
+/// The test assembly's run mode. The game's statics need no help here: every host made puts them
+/// back (see <c>GameStaticState</c>).
 /// </summary>
 internal static class GameStatics
 {
-    public static void Reset()
-    {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
-        PlayerInput.Destroy();
-        ControlBindings.Reset();
-        Resources.Unregister(PlayerConfig.RESOURCE_PATH);
-        Resources.Unregister(RiderTemplate.ResourcePath);
-    }
+    /// <summary>Only for a test that touches the game's statics without making a host; a host puts them back itself.</summary>
+    public static void Reset() => GameStaticState.Reset();
 
     // Tests run Release builds too; the rider's state check must throw there, or a fault would pass unseen.
     [ModuleInitializer]

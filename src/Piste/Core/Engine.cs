@@ -16,6 +16,7 @@ public sealed class Engine
     public Engine(IClock clock)
     {
         ArgumentNullException.ThrowIfNull(clock);
+        StaticState.ResetAll();
         Clock = clock;
         Time = new EngineTime(clock);
         Lifecycle = new Lifecycle(this);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Piste;
 
 /// <summary>
@@ -32,20 +30,4 @@ public static class Shader
     /// height "_midYValue" and "_cloudHeight" tall.
     /// </summary>
     public const string Clouds = "Piste/Clouds";
-
-    /// <summary>Sets a float every material sees (until it sets the name itself); lasts until changed.</summary>
-    public static void SetGlobalFloat(string name, float value) =>
-        Globals.Set(name, new MaterialProperty(MaterialPropertyKind.Float, new Vector4(value, 0, 0, 0)));
-
-    public static void SetGlobalVector(string name, Vector4 value) =>
-        Globals.Set(name, new MaterialProperty(MaterialPropertyKind.Vector, value));
-
-    public static void SetGlobalColor(string name, Color value) =>
-        Globals.Set(name, new MaterialProperty(MaterialPropertyKind.Color, value.ToVector4()));
-
-    public static float GetGlobalFloat(string name) => Globals.TryGet(name, out MaterialProperty p) ? p.Value.X : 0f;
-
-    public static Vector4 GetGlobalVector(string name) => Globals.TryGet(name, out MaterialProperty p) ? p.Value : Vector4.Zero;
-
-    private static ShaderGlobals Globals => RenderWorld.Current.Globals;
 }

@@ -57,8 +57,6 @@ public sealed class UIButton : UIElement
     /// <summary>Removes one earlier registration of <paramref name="listener"/>; unknown listeners are ignored.</summary>
     public void RemoveClickListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllClickListeners() => _listeners.Clear();
-
     /// <summary>Raised for every accepted click of any button, before its listeners (a click sound).</summary>
     public static event Action? AnyClicked;
 

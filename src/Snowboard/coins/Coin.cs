@@ -30,6 +30,9 @@ public sealed class Coin : Behaviour
     /// <summary>Raised once per picked-up coin: the coin's screen position (pixels from the bottom-left, z the distance from the camera).</summary>
     public static event Action<Vector3>? OnCoinCollected;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => OnCoinCollected = null;
+
     public bool IsCollected => _isCollected;
 
     protected override void Awake()

@@ -60,6 +60,9 @@ public sealed class FlyingCurrencyController : Behaviour
     /// <summary>Raised once per flying coin that lands.</summary>
     public static event Action? OnCoinArrived;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => OnCoinArrived = null;
+
     /// <summary>Pool coins not in flight.</summary>
     public int FreeCount => _queue.Count;
 

@@ -8,6 +8,9 @@ public static class LevelStart
 {
     public static event Action? Started;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => Started = null;
+
     /// <summary>Calls the listeners in subscription order; none, nothing happens.</summary>
     public static void Raise() => Started?.Invoke();
 }

@@ -90,6 +90,13 @@ public static class AppLifetimeObjects
         Settings.Reapply();
     }
 
+    /// <summary>Back to the start of an engine's life: nothing hooked.</summary>
+    internal static void ResetStatics()
+    {
+        s_services = null;
+        s_hookedScenes = null;
+    }
+
     /// <summary>The services back to in-memory stand-ins and the settings to their defaults, for whatever runs next in this process.</summary>
     public static void Stop()
     {

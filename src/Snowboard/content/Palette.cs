@@ -8,7 +8,6 @@ public static class Palette
     public static readonly Color Snow = new(0.93f, 0.96f, 1.0f);
     public static readonly Color SnowShadow = new(0.78f, 0.85f, 0.95f);
     public static readonly Color Ice = new(0.62f, 0.78f, 0.92f);
-    public static readonly Color Wood = new(0.55f, 0.36f, 0.22f);
     public static readonly Color Steel = new(0.55f, 0.58f, 0.64f);
     public static readonly Color Jacket = new(0.93f, 0.35f, 0.22f);
     public static readonly Color Trousers = new(0.18f, 0.24f, 0.42f);

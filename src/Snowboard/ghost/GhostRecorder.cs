@@ -18,8 +18,6 @@ public sealed class GhostRecorder
 
     public PlayerController? Rider { get; private set; }
 
-    public bool IsRecording => _recording is not null;
-
     /// <summary>Starts a recording, with room for <paramref name="expectedSamples"/> made at once.</summary>
     public void Begin(PlayerController rider, string course, int expectedSamples)
     {

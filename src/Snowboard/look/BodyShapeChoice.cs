@@ -9,7 +9,7 @@ namespace Snowboard.Look;
 /// </summary>
 public static class BodyShapeChoice
 {
-    public static readonly string[] Keys = ["bodyBuild", "bodyShoulders"];
+    public static readonly string[] Keys = [StoreKeys.BodyBuild, StoreKeys.BodyShoulders];
 
     public static float StoredWeight(int shape) => Math.Clamp(Prefs.GetInt(Keys[shape], 0), 0, (int)SkinnedMeshRenderer.MaxWeight);
 

@@ -12,6 +12,13 @@ public sealed class ColorPicker : Behaviour
     public static event Action<Texture>? SkinChangeEvent;
     public static event Action<Texture>? HairChangeEvent;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics()
+    {
+        SkinChangeEvent = null;
+        HairChangeEvent = null;
+    }
+
     public LookPart _part;
     public List<UIButton> _swatches = new();
 

@@ -9,8 +9,8 @@ namespace Snowboard.Look;
 /// </summary>
 public static class LookSwatches
 {
-    public const string SkinKey = "skinColor";
-    public const string HairKey = "hairColor";
+    public const string SkinKey = StoreKeys.SkinColor;
+    public const string HairKey = StoreKeys.HairColor;
 
     public static readonly Color[] SkinTones =
     [

@@ -125,6 +125,13 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Every 0.1 s of real time while air time or rail riding earns coins: the board's screen position.</summary>
     public static event Action<Vector3>? OnCoinSpawned;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics()
+    {
+        OnPlayerMoved = null;
+        OnCoinSpawned = null;
+    }
+
     public bool IsFlipping => _isFlipping;
 
     /// <summary>The rider crossed the finish (<see cref="Finish"/> ran).</summary>

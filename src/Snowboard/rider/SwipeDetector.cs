@@ -22,6 +22,9 @@ public sealed class SwipeDetector : Behaviour
     /// <summary>Raised once per recognised swipe.</summary>
     public static event Action? OnSwipedUp;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => OnSwipedUp = null;
+
     protected override void Start()
     {
         _deltaToSwap = _deltaToSwap * Screen.Height / 100f;

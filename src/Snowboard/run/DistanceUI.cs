@@ -10,10 +10,13 @@ namespace Snowboard.Run;
 public sealed class DistanceUI : Behaviour
 {
     /// <summary>Store key of the best distance, whole metres.</summary>
-    public const string BestKey = "best";
+    public const string BestKey = StoreKeys.Best;
 
     /// <summary>Distance ridden in the current run; shared by the process and kept across scene loads.</summary>
     private static int _distance;
+
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => _distance = 0;
 
     public UILabel? _distanceText;
 

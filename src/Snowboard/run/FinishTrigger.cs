@@ -13,6 +13,9 @@ public sealed class FinishTrigger : Behaviour
     /// <summary>Raised once per finish zone when the rider crosses it; shared by every finish zone.</summary>
     public static event Action? OnFinish;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => OnFinish = null;
+
     /// <summary>True once the rider has crossed this line.</summary>
     public bool IsFinished => _isFinished;
 

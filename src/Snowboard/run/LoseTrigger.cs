@@ -10,6 +10,9 @@ public sealed class LoseTrigger : Behaviour
     /// <summary>Raised once per lose zone when the rider enters it; shared by every lose zone.</summary>
     public static event Action? OnLose;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => OnLose = null;
+
     /// <summary>True once the rider has fallen into this zone.</summary>
     public bool IsEntered => _isEntered;
 

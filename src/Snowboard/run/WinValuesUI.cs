@@ -16,7 +16,7 @@ public sealed class WinValuesUI : Behaviour
     public string _bestKey = DistanceUI.BestKey;
 
     /// <summary>Store key of how many runs have reached the finish.</summary>
-    public const string FinishesKey = "finishes";
+    public const string FinishesKey = StoreKeys.Finishes;
 
     protected override void OnEnable()
     {

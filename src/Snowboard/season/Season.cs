@@ -44,7 +44,7 @@ public static class Season
 
     /// <summary>The store key of the best distance on <paramref name="scene"/>: "best" for the first course.</summary>
     public static string BestKey(string scene) =>
-        s_courses.Count > 0 && s_courses[0].Scene == scene ? DistanceUI.BestKey : "best." + scene;
+        s_courses.Count > 0 && s_courses[0].Scene == scene ? DistanceUI.BestKey : StoreKeys.BestOn(scene);
 
     public static int MedalsOf(string scene) => Prefs.GetInt(MedalsKey(scene), 0);
 

@@ -30,6 +30,9 @@ public sealed class TrickFeedbackUI : Behaviour
     /// <summary>Raised on each landing that names at least one trick, with how many it names.</summary>
     public static event Action<int>? OnTricksLanded;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics() => OnTricksLanded = null;
+
     public PlayerController? _rider;
     public UILabel? _label;
 

@@ -11,7 +11,7 @@ public sealed class CharacterSelector : SelectionCarousel
     /// <summary>Metres between neighbouring characters, and so the length of one slide.</summary>
     public float _spaceBetweenCharacters = 1f;
 
-    public override string StoreKey => "character";
+    public override string StoreKey => StoreKeys.Character;
 
     protected override int ItemCount => _charactersCount;
 

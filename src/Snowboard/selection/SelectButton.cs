@@ -24,8 +24,6 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
     private bool _isLoading;
     private int _wentBackOnFrame = -1;
 
-    /// <summary>The course has been asked for; later presses do nothing.</summary>
-    public bool IsLoading => _isLoading;
 
     /// <summary>Went back in this very frame: the key that did it is spent, whoever reads it after.</summary>
     public bool WentBackThisFrame => _wentBackOnFrame == Time.FrameCount;

@@ -5,7 +5,7 @@ public sealed class SnowboardSelector : SelectionCarousel
 {
     public int _snowboardsCount;
 
-    public override string StoreKey => "snowboard";
+    public override string StoreKey => StoreKeys.Snowboard;
 
     protected override int ItemCount => _snowboardsCount;
 

@@ -9,7 +9,7 @@ namespace Snowboard.Services;
 /// </summary>
 public sealed class AnalyticsManager : Behaviour
 {
-    private const string _firstLoginKey = "firstLoginKey";
+    private const string _firstLoginKey = StoreKeys.FirstLogin;
 
     private static AnalyticsManager? s_instance;
     private static AnalyticsManager? s_standIn;

@@ -65,6 +65,13 @@ public static class Settings
         Changed?.Invoke(next);
     }
 
+    /// <summary>Back to the start of an engine's life: defaults in memory, no listeners.</summary>
+    internal static void ResetStatics()
+    {
+        UseDefaultsInMemory();
+        Changed = null;
+    }
+
     /// <summary>Tells the listeners the current values again, as after a scene load.</summary>
     public static void Reapply() => Changed?.Invoke(Current);
 }

@@ -109,7 +109,7 @@ public sealed class PlayerSnowTrailUpdater : Behaviour
     /// <summary>The box collider of the object tagged "Ground", else the active terrain's collider; none leaves the lookup for a later frame.</summary>
     public void TryFindTerrainCollider()
     {
-        GameObject? ground = GameObject.FindWithTag("Ground");
+        GameObject? ground = GameObject.FindWithTag(Tags.Ground);
         m_terrainCollider = ground is null ? null : ground.GetComponent<BoxCollider>();
         if (EngineObject.IsPresent(m_terrainCollider))
         {

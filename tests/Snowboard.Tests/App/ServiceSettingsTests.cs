@@ -10,7 +10,6 @@ public sealed class ServiceSettingsTests : IDisposable
 
     public void Dispose()
     {
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         Directory.Delete(_dataDir, recursive: true);
     }
 

@@ -11,16 +11,12 @@ public sealed class CourseCoinRowTests : IDisposable
 
     public CourseCoinRowTests()
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
         GameResources.RegisterAll();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
     }
 
     [Fact]

@@ -14,14 +14,12 @@ public sealed class GamepadInputTests : IDisposable
         _host.Engine.GetModule<InputModule>().Source = _input;
         var touch = new GameObject("Touch").AddComponent<PlayerInputTouchJoystick>();
         touch._joystick = _stick;
-        GameStatics.Reset();
         PlayerInput.Create(touch);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     [Theory]

@@ -15,14 +15,12 @@ public sealed class PlayerInputTests : IDisposable
         _host.Engine.GetModule<InputModule>().Source = _keys;
         _touch = new GameObject("Touch").AddComponent<PlayerInputTouchJoystick>();
         _touch._joystick = _stick;
-        GameStatics.Reset();
         PlayerInput.Create(_touch);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     [Theory]
@@ -130,7 +128,7 @@ public sealed class PlayerInputTests : IDisposable
     [Fact]
     public void An_empty_joystick_slot_is_skipped_and_a_second_create_keeps_the_first_devices()
     {
-        GameStatics.Reset();
+        PlayerInput.Destroy();
         PlayerInput.Create(null);
         _keys.Press(Key.D);
         _host.RunFrame();

@@ -13,7 +13,7 @@ public sealed class RebindingTests : IDisposable
 
     public void Dispose()
     {
-        Configuration.Settings.UseDefaultsInMemory();
+        // Some cases here run without a host, which would put the bindings back as it is made.
         GameStatics.Reset();
         Directory.Delete(_dataDir, recursive: true);
     }
@@ -151,7 +151,6 @@ public sealed class RebindingTests : IDisposable
 
         public MenuLaunch(string dataDir)
         {
-            GameStatics.Reset();
             _host = new HeadlessHost();
             _host.Engine.GetModule<InputModule>().Source = _input;
             _host.Engine.Scenes.Register("Course", static _ => { });

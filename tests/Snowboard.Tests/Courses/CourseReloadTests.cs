@@ -10,7 +10,6 @@ public sealed class CourseReloadTests : IDisposable
 
     public CourseReloadTests()
     {
-        GameStatics.Reset();
         _host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
     }
@@ -18,7 +17,6 @@ public sealed class CourseReloadTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -10,16 +10,12 @@ internal sealed class CourseSceneBuilds : IDisposable
 
     public CourseSceneBuilds()
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
         GameResources.RegisterAll();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
     }
 
     /// <summary>Builds <paramref name="json"/> and returns its scene's fingerprint; throws with the problem lines when the text is not a sound course.</summary>

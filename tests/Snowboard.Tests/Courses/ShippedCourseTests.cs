@@ -25,8 +25,6 @@ public sealed class ShippedCourseTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
     }
 
     [Theory]
@@ -113,8 +111,6 @@ public sealed class ShippedCourseTests : IDisposable
 
     private (CourseRecord Record, float Seconds) Ride(LoadedCourse course, int maxSeconds = MaxSeconds)
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
         _host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         GameResources.RegisterAll();
         CourseScenes.RegisterFile(_host.Engine.Scenes, course, course.Name);

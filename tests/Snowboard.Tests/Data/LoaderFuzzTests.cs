@@ -29,7 +29,6 @@ public sealed class LoaderFuzzTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -34,7 +34,6 @@ public sealed class ReaderPropertyTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

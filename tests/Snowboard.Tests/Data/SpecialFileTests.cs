@@ -20,7 +20,6 @@ public sealed class SpecialFileTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

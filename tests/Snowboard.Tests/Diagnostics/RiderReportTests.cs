@@ -9,7 +9,6 @@ public sealed class RiderReportTests : IDisposable
 
     public RiderReportTests()
     {
-        GameStatics.Reset();
         _host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
         _host.LoadScene(CourseScenes.TestSlope);
@@ -18,7 +17,6 @@ public sealed class RiderReportTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -30,7 +30,6 @@ public sealed class SoakTests : IDisposable
     public SoakTests(ITestOutputHelper output)
     {
         _output = output;
-        GameStatics.Reset();
         _host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         _host.Engine.RethrowExceptions = false;
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
@@ -40,7 +39,6 @@ public sealed class SoakTests : IDisposable
     {
         Log.ForceEnabled = false;
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -11,7 +11,6 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
     {
         _host.Dispose();
         Log.Enabled = true;
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
     }
 
     [Theory]
@@ -58,7 +57,6 @@ public sealed class ShaderGlobalsAndSwitchesTests : IDisposable
     [Fact]
     public void The_keys_flip_each_switch_through_the_settings_and_f3_shows_the_counter()
     {
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         var keys = new ScriptedInput();
         _host.Engine.GetModule<InputModule>().Source = keys;
         PerfController perf = Perf(out Camera camera, out GameObject trees, out GameObject fog);

@@ -66,13 +66,19 @@ public sealed class SkyControllerTests : IDisposable
     {
         RenderSettings settings = RenderSettings.Current;
         settings.AmbientMode = mode;
+        // Colours no gradient gives, so that a write in the wrong mode shows.
+        Color before = Color.Black;
+        settings.AmbientSkyColor = before;
+        settings.AmbientEquatorColor = before;
+        settings.AmbientGroundColor = before;
         _controller.ambientSkyColor = new Gradient((0f, Color.White));
-        Color flatBefore = settings.AmbientLight, skyBefore = settings.AmbientSkyColor;
+        Color flatBefore = settings.AmbientLight;
 
         _controller.UpdateGradients(0f);
 
-        Assert.Equal(trilight ? Noon : skyBefore, settings.AmbientSkyColor);
-        Assert.Equal(trilight ? Noon : settings.AmbientEquatorColor, settings.AmbientEquatorColor);
+        Assert.Equal(trilight ? Noon : before, settings.AmbientSkyColor);
+        Assert.Equal(trilight ? Noon : before, settings.AmbientEquatorColor);
+        Assert.Equal(trilight ? Noon : before, settings.AmbientGroundColor);
         Assert.Equal(mode == AmbientMode.Flat ? Color.White : flatBefore, settings.AmbientLight);
     }
 

@@ -14,8 +14,6 @@ public sealed class GhostRunTests : IDisposable
 
     public GhostRunTests()
     {
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
         _host.Engine.Store = new PersistentStore(_folder);
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
         AppLifetimeObjects.Install();
@@ -24,8 +22,6 @@ public sealed class GhostRunTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerConfig.s_instance = null;
-        FixedTimeHandler.s_instance = null;
         Directory.Delete(_folder, recursive: true);
     }
 

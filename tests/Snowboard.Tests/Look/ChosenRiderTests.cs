@@ -10,14 +10,12 @@ public sealed class ChosenRiderTests : IDisposable
 
     public ChosenRiderTests()
     {
-        GameStatics.Reset();
         GameResources.RegisterAll();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     public static TheoryData<int?, int?, int, int> Choices => new()

@@ -10,7 +10,6 @@ public sealed class RidersSceneTests : IDisposable
 
     public RidersSceneTests()
     {
-        GameStatics.Reset();
         _host.Engine.GetModule<InputModule>().Source = _keys;
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
         _host.LoadScene(RidersScene.Name);
@@ -20,7 +19,6 @@ public sealed class RidersSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

@@ -11,7 +11,6 @@ public sealed class PauseMenuTests : IDisposable
 
     public PauseMenuTests()
     {
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         _host.Engine.GetModule<InputModule>().Source = _input;
         _host.Engine.Scenes.Register("Selection", static _ => { });
         _host.Engine.Scenes.Register("Course", _ => _courseBuilds++);
@@ -25,8 +24,6 @@ public sealed class PauseMenuTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
-        PlayerConfig.s_instance = null;
     }
 
     [Fact]

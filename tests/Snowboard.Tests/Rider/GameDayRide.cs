@@ -11,7 +11,6 @@ internal sealed class GameDayRide : IDisposable
 
     public GameDayRide(MovementType steering, float rideTo)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         Host.Engine.Store = new MemoryStore();
         Host.Engine.GetModule<InputModule>().Source = Keys;
@@ -63,6 +62,5 @@ internal sealed class GameDayRide : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
     }
 }

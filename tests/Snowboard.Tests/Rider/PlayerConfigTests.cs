@@ -10,7 +10,6 @@ public sealed class PlayerConfigTests : IDisposable
 
     public PlayerConfigTests()
     {
-        GameStatics.Reset();
         _host.Engine.Scenes.Register("A", _ => { });
         _host.Engine.Scenes.Register("B", _ => { });
         _host.LoadScene("A");
@@ -19,7 +18,6 @@ public sealed class PlayerConfigTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -12,7 +12,6 @@ internal sealed class RiderRig : IDisposable
 {
     public RiderRig(Vector3? position = null, float fixedStep = PlayerPhysicsHandler.MAX_PH_DELTA_TIME)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(fixedStep);
         Keys = new ScriptedInput();
         Host.Engine.GetModule<InputModule>().Source = Keys;
@@ -69,6 +68,5 @@ internal sealed class RiderRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
     }
 }

@@ -8,7 +8,6 @@ internal sealed class TestSlopeRun : IDisposable
 {
     public TestSlopeRun()
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(Host.Engine.Scenes);
         Host.LoadScene(CourseScenes.TestSlope);
@@ -29,6 +28,5 @@ internal sealed class TestSlopeRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
     }
 }

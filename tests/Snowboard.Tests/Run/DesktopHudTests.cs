@@ -19,8 +19,6 @@ public sealed class DesktopHudTests : IDisposable
 
     public DesktopHudTests()
     {
-        GameStatics.Reset();
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         _host.Engine.Store = new MemoryStore();
         _host.Engine.GetModule<InputModule>().Source = _input;
         SceneCatalog.RegisterAll(_host.Engine.Scenes);
@@ -32,8 +30,6 @@ public sealed class DesktopHudTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameStatics.Reset();
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
     }
 
     [Fact]

@@ -11,7 +11,6 @@ public sealed class SettingsApplierTests : IDisposable
 
     public SettingsApplierTests()
     {
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         _host.Engine.Scenes.Register("Course", _ =>
         {
             _trees = new GameObject("Trees");
@@ -36,8 +35,6 @@ public sealed class SettingsApplierTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
-        PlayerConfig.s_instance = null;
     }
 
     [Fact]

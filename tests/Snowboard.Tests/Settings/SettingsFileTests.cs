@@ -13,7 +13,6 @@ public sealed class SettingsFileTests : IDisposable
 
     public void Dispose()
     {
-        Snowboard.Configuration.Settings.UseDefaultsInMemory();
         Directory.Delete(_folder, recursive: true);
     }
 

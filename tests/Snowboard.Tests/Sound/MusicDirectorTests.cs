@@ -11,7 +11,6 @@ public sealed class MusicDirectorTests
     [Fact]
     public void Each_scene_plays_its_theme_and_a_load_fades_the_music_instead_of_cutting_it()
     {
-        GameStatics.Reset();
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         SceneCatalog.RegisterAll(host.Engine.Scenes);
         AppLifetimeObjects.Install();
@@ -37,7 +36,6 @@ public sealed class MusicDirectorTests
         host.LoadScene(SceneCatalog.Empty);
         host.RunFrame();
         Assert.Equal(MusicTheme.None, music.Theme);
-        GameStatics.Reset();
     }
 
     [Fact]

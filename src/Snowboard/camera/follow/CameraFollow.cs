@@ -92,6 +92,13 @@ public sealed partial class CameraFollow : Behaviour, IRiderCamera
     private static readonly Dictionary<int, CameraFollow> s_instances = new();
     private static CameraFollow? s_instance;
 
+    /// <summary>Back to the start of an engine's life (see <c>GameStaticState</c>).</summary>
+    internal static void ResetStatics()
+    {
+        s_instances.Clear();
+        s_instance = null;
+    }
+
     private Camera? _camera;
     private float m_origFOV;
     private Vector3 m_followPosition;

@@ -15,7 +15,7 @@ public sealed partial class CourseBuilder
         // Before the screens: the goals must count the finish before the win panel opens.
         RunGoals? goals = _season is null ? null : SeasonScreens.AddGoals(_season);
         RunScreens screens = goals is null ? RunScreens.Build(_missionCaptions) : RunScreens.Build(SeasonScreens.Captions(_season!));
-        string bestKey = _season is null ? "best." + _course.File.name : Snowboard.Seasons.Season.BestKey(_season.Scene);
+        string bestKey = _season is null ? StoreKeys.BestOn(_course.File.name) : Snowboard.Seasons.Season.BestKey(_season.Scene);
         screens.LosePanel._bestKey = bestKey;
         screens.WinPanel.GetComponent<WinValuesUI>()!._bestKey = bestKey;
         if (goals is not null)

@@ -46,14 +46,6 @@ public sealed class SlopeProfile
         return _heights[i] + (_heights[i + 1] - _heights[i]) * t;
     }
 
-    /// <summary>Slope of the profile at <paramref name="z"/>, degrees downhill.</summary>
-    public float DegreesAt(float z)
-    {
-        float dz = 0.5f;
-        float drop = HeightAt(z - dz) - HeightAt(z + dz);
-        return MathF.Atan2(drop, 2f * dz) * 180f / MathF.PI;
-    }
-
     private static float AngleAt(IReadOnlyList<(float Start, float Degrees)> sections, float z, float blend)
     {
         float angle = sections[0].Degrees;

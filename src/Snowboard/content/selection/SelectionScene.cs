@@ -44,7 +44,7 @@ public static class SelectionScene
         characters._prices = SeasonData.PricesOf(SeasonData.Prices?.characters, SelectionRoster.CharacterCount);
         characters._spaceBetweenCharacters = CharacterSpacing;
         Wire(characters, overlay);
-        Remember(characterRow, characters, "character");
+        Remember(characterRow, characters, StoreKeys.Character);
         Showcase(characterRow, characters, swayDegrees: 18f);
         Clickable(characterRow, characters, overlay, bottom: 0f, height: 1.9f, halfWidth: 0.6f);
 
@@ -59,7 +59,7 @@ public static class SelectionScene
         boards._snowboardsCount = SelectionRoster.BoardCount;
         boards._prices = SeasonData.PricesOf(SeasonData.Prices?.snowboards, SelectionRoster.BoardCount);
         Wire(boards, overlay);
-        Remember(boardRow, boards, "snowboard");
+        Remember(boardRow, boards, StoreKeys.Snowboard);
         Showcase(boardRow, boards, swayDegrees: 35f);
         float half = SelectionRoster.BoardStandingHeight;
         Clickable(boardRow, boards, overlay, bottom: -half, height: 2f * half, halfWidth: 0.3f);
