@@ -9,8 +9,8 @@ namespace Snowboard.Tests.Data;
 
 /// <summary>
 /// Seeded, bounded mutation of every file the game reads: truncations, byte flips, huge and tiny
-/// numbers, deep nesting, wrong types and unknown keys. Each case either loads, or gives lines that
-/// name the file; no loader ever throws. SNOWBOARD_FUZZ_CASES sets the number of cases a loader
+/// numbers, deep nesting, wrong types, unknown keys, keys written twice and half surrogate pairs.
+/// Each case either loads, or gives lines that name the file; no loader ever throws. SNOWBOARD_FUZZ_CASES sets the number of cases a loader
 /// (a few hundred in the normal run; hundreds of thousands for a long run).
 /// </summary>
 public sealed class LoaderFuzzTests : IDisposable
@@ -34,7 +34,7 @@ public sealed class LoaderFuzzTests : IDisposable
 
     /// <summary>One to three mutations of <paramref name="original"/>.</summary>
     private static Gen<string> Mutations(string original) =>
-        Gen.Select(Gen.Int[0, 7], Gen.Int[0, int.MaxValue], Gen.Int[0, 255]).Array[1, 3].Select(steps =>
+        Gen.Select(Gen.Int[0, 9], Gen.Int[0, int.MaxValue], Gen.Int[0, 255]).Array[1, 3].Select(steps =>
         {
             string text = original;
             foreach ((int kind, int at, int b) in steps)
@@ -81,6 +81,22 @@ public sealed class LoaderFuzzTests : IDisposable
 
             case 6:
                 return text.Insert(position, ((char)b).ToString());
+            case 7:
+            {
+                // Half a surrogate pair as an escape, just inside a text: the parser lets it through.
+                int quote = text.IndexOf('"', position);
+                return quote < 0 ? text : text.Insert(quote + 1, b % 2 == 0 ? "\\ud800" : "\\udfff");
+            }
+
+            case 8:
+            {
+                // The first key written a second time.
+                int brace = text.IndexOf('{', StringComparison.Ordinal);
+                int colon = text.IndexOf(':', Math.Max(0, brace));
+                int keyStart = brace < 0 ? -1 : text.IndexOf('"', brace);
+                return keyStart < 0 || colon < keyStart ? text : text.Insert(brace + 1, text[keyStart..colon] + ": " + b + ", ");
+            }
+
             default:
                 return text.Remove(position, Math.Min(b % 16, text.Length - position));
         }

@@ -38,10 +38,10 @@ public sealed partial class CourseBuilder
         Record(Zone(element, "Lose Zone").AddComponent<LoseTrigger>());
     }
 
-    /// <summary>The warning edges of every lose zone, in one mesh; kickers keep their lanes open.</summary>
+    /// <summary>The warning edges of every lose zone, a mesh per stretch of course; kickers keep their lanes open.</summary>
     private void AddDangerEdges()
     {
-        Mesh edges = _course.Built.Get("danger edges", () =>
+        List<Mesh> edges = _course.Built.Get("danger edges", () =>
         {
             var danger = new DangerEdge(_surface);
             IReadOnlyList<CourseElement> elements = _course.File.elements;
@@ -61,16 +61,15 @@ public sealed partial class CourseBuilder
                 }
             }
 
-            return danger.ToMesh();
+            return danger.ToMeshes();
         });
-        if (edges.VertexCount == 0)
+        Material material = Palette.Lit("Danger Edges", Color.White);
+        for (int i = 0; i < edges.Count; i++)
         {
-            return;
+            var renderer = new GameObject(edges[i].Name, _scene).AddComponent<MeshRenderer>();
+            renderer.Mesh = edges[i];
+            renderer.Material = material;
         }
-
-        var renderer = new GameObject("Danger Edges", _scene).AddComponent<MeshRenderer>();
-        renderer.Mesh = edges;
-        renderer.Material = Palette.Lit("Danger Edges", Color.White);
     }
 
     private void AddFlipZone(FlipZoneElement element)

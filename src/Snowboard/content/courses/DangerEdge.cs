@@ -36,7 +36,11 @@ internal sealed class DangerEdge
 
     private readonly CourseSurface _surface;
     private readonly List<(float X, float HalfWidth, float FromZ, float ToZ)> _lanes = new();
-    private readonly MeshBuilder _look = new();
+    // Metres of course per mesh, as the scenery is batched: each stretch culls on its own, and no
+    // mesh of a long course's edges grows past what one draw can index.
+    private const float Stretch = 150f;
+
+    private readonly SortedDictionary<int, MeshBuilder> _stretches = new();
 
     public DangerEdge(CourseSurface surface)
     {
@@ -66,7 +70,29 @@ internal sealed class DangerEdge
         AddSide(centre + (right * halfWidth), forward, right, halfLength);
     }
 
-    public Mesh ToMesh() => _look.ToMesh("Danger Edges");
+    /// <summary>The drawn edges, one mesh per stretch of course that has any.</summary>
+    public List<Mesh> ToMeshes()
+    {
+        var meshes = new List<Mesh>(_stretches.Count);
+        foreach ((int stretch, MeshBuilder builder) in _stretches)
+        {
+            meshes.Add(builder.ToMesh($"Danger Edges {stretch * Stretch:0} m"));
+        }
+
+        return meshes;
+    }
+
+    private MeshBuilder At(Vector3 point)
+    {
+        int stretch = (int)MathF.Floor(point.Z / Stretch);
+        if (!_stretches.TryGetValue(stretch, out MeshBuilder? builder))
+        {
+            builder = new MeshBuilder();
+            _stretches.Add(stretch, builder);
+        }
+
+        return builder;
+    }
 
     private void AddSide(Vector3 middle, Vector3 along, Vector3 outward, float half)
     {
@@ -136,7 +162,7 @@ internal sealed class DangerEdge
             Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, step)) * (StripeWidth * 0.5f);
             Color color = (int)(travelled / StripeDash) % 2 == 0 ? Red : White;
             Vector3 lift = new(0f, 0.04f, 0f);
-            _look.AddQuad(a - side + lift, b - side + lift, b + side + lift, a + side + lift, Vector3.UnitY, color);
+            At(a).AddQuad(a - side + lift, b - side + lift, b + side + lift, a + side + lift, Vector3.UnitY, color);
             travelled += step.Length();
         }
 
@@ -163,8 +189,9 @@ internal sealed class DangerEdge
 
             travelled = 0f;
             Vector3 top = point + new Vector3(0f, PostHeight, 0f);
-            _look.AddCylinder(point + new Vector3(0f, (PostHeight * 0.5f) - 0.1f, 0f), 0.04f, PostHeight + 0.2f, PostColor, null, 6);
-            _look.AddSphere(top, 0.06f, Rope, 8, 4);
+            MeshBuilder builder = At(point);
+            builder.AddCylinder(point + new Vector3(0f, (PostHeight * 0.5f) - 0.1f, 0f), 0.04f, PostHeight + 0.2f, PostColor, null, 6);
+            builder.AddSphere(top, 0.06f, Rope, 8, 4);
             if (lastPost is { } from)
             {
                 AddRope(from, top);
@@ -179,13 +206,14 @@ internal sealed class DangerEdge
     {
         const int pieces = 4;
         float sag = 0.02f * Vector3.Distance(from, to) + 0.05f;
+        MeshBuilder builder = At(from);
         Vector3 previous = from;
         for (int p = 1; p <= pieces; p++)
         {
             float t = p / (float)pieces;
             Vector3 point = Vector3.Lerp(from, to, t) - new Vector3(0f, sag * 4f * t * (1f - t), 0f);
             Vector3 piece = point - previous;
-            _look.AddCylinder((previous + point) * 0.5f, 0.025f, piece.Length(), Rope, Rotation.FromTo(Vector3.UnitY, Vector3.Normalize(piece)), 5);
+            builder.AddCylinder((previous + point) * 0.5f, 0.025f, piece.Length(), Rope, Rotation.FromTo(Vector3.UnitY, Vector3.Normalize(piece)), 5);
             previous = point;
         }
     }
