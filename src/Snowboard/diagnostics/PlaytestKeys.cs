@@ -29,6 +29,20 @@ public sealed class PlaytestKeys : Behaviour
     private ScriptedInput _keys = new();
     private int _frame;
     private int _quietUntil;
+    private PlayerController? _rider;
+    private RigidBody? _riderBody;
+
+    private bool IsRiding()
+    {
+        if (!IsPresent(_rider))
+        {
+            _rider = FindFirstObjectByType<PlayerController>();
+            _riderBody = _rider?.GetComponent<RigidBody>();
+        }
+
+        return _rider is not null && _riderBody is { IsKinematic: false } && !_rider.IsFinished
+            && _rider.State is not (PlayerState.Dead or PlayerState.LevelEnd);
+    }
 
     /// <summary>Makes the app-lifetime presser for <paramref name="seed"/>; its keys join the engine's input from the next frame on.</summary>
     public static PlaytestKeys Install(int seed)
@@ -49,12 +63,20 @@ public sealed class PlaytestKeys : Behaviour
         }
 
         _frame++;
+        bool riding = IsRiding();
         for (int k = 0; k < s_keys.Length; k++)
         {
-            if (_releaseAt[k] == _frame)
+            if (_releaseAt[k] == _frame || (!riding && _releaseAt[k] > _frame))
             {
                 _keys.Release(s_keys[k]);
+                _releaseAt[k] = 0;
             }
+        }
+
+        // Space also restarts from an end panel; the hands rest while no rider rides.
+        if (!riding)
+        {
+            return;
         }
 
         if (_frame < _quietUntil)
