@@ -15,8 +15,14 @@ public sealed class SelectionScreen : Behaviour
     public string[] _characterNames = [];
     public string[] _boardNames = [];
 
-    /// <summary>The key hints of the characters' page, where Escape opens the pause menu, and of the boards' page, where it goes back.</summary>
-    public const string CharacterKeys = "Left / Right to browse   Enter to choose   Esc for the menu";
+    /// <summary>The key hints of the characters' page, where the pause key (Escape unless rebound) opens the pause menu, and of the boards' page, where Escape goes back.</summary>
+    public static string CharacterKeys()
+    {
+        Key pause = ControlBindings.KeyOf(ControlAction.Pause);
+        string name = pause == Key.Escape ? "Esc" : ControlBindings.Name(pause);
+        return $"Left / Right to browse   Enter to choose   {name} for the menu";
+    }
+
     public const string BoardKeys = "Left / Right to browse   Enter to choose   Esc to go back";
 
     public UILabel? _prompt;
@@ -27,15 +33,17 @@ public sealed class SelectionScreen : Behaviour
     public GameObject? _lookPanel;
 
     private int _shownStep = -1;
+    private int _shownBindings = -1;
     private int _shownIndex = -1;
 
     protected override void Update()
     {
         bool boards = _select?._isCharacterSelected ?? false;
         int step = boards ? 1 : 0;
-        if (step != _shownStep)
+        if (step != _shownStep || _shownBindings != ControlBindings.Version)
         {
             _shownStep = step;
+            _shownBindings = ControlBindings.Version;
             _shownIndex = -1;
             if (_prompt is not null)
             {
@@ -44,7 +52,7 @@ public sealed class SelectionScreen : Behaviour
 
             if (_keys is not null)
             {
-                _keys.Text = boards ? BoardKeys : CharacterKeys;
+                _keys.Text = boards ? BoardKeys : CharacterKeys();
             }
 
             if (_selectButton is not null)

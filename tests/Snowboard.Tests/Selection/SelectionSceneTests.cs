@@ -75,7 +75,7 @@ public sealed class SelectionSceneTests : IDisposable
         OwnEverything();
         Open();
         UILabel keys = GameObject.Find("Keys")!.GetComponent<UILabel>()!;
-        Assert.Equal(SelectionScreen.CharacterKeys, keys.Text);
+        Assert.Equal(SelectionScreen.CharacterKeys(), keys.Text);
         Assert.Contains("Esc for the menu", keys.Text, StringComparison.Ordinal);
 
         Key(Piste.Key.Enter);
@@ -84,7 +84,13 @@ public sealed class SelectionSceneTests : IDisposable
 
         Key(Piste.Key.Escape);
         _host.RunFrame();
-        Assert.Equal(SelectionScreen.CharacterKeys, keys.Text);
+        Assert.Equal(SelectionScreen.CharacterKeys(), keys.Text);
+
+        // Rebound, the pause key the hint names is the new one.
+        Configuration.Settings.Change(static s => s.BindKey(ControlAction.Pause, Piste.Key.P));
+        _host.RunFrame();
+        Assert.Contains("P for the menu", keys.Text, StringComparison.Ordinal);
+        Configuration.Settings.UseDefaultsInMemory();
     }
 
     [Fact]

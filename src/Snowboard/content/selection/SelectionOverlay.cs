@@ -63,7 +63,7 @@ internal sealed class SelectionOverlay
 
         Keys = Label("Keys", UIAnchor.Bottom, new Vector2(0f, 20f), new Vector2(760f, 26f), 18f);
         UILabel hint = Keys;
-        hint.Text = SelectionScreen.CharacterKeys;
+        hint.Text = SelectionScreen.CharacterKeys();
         hint.Color = new Color(0.14f, 0.3f, 0.52f, 0.85f);
         hint.ShadowColor = Color.Clear;
     }
