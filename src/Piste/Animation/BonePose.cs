@@ -17,8 +17,10 @@ internal sealed class BonePose
 
     public void CopyFrom(BonePose other)
     {
-        Array.Copy(other.Rotations, Rotations, Rotations.Length);
-        Array.Copy(other.Positions, Positions, Positions.Length);
+        // Span copies are plain memory moves; Array.Copy checks types on every call, and poses
+        // are copied several times per animator per frame.
+        other.Rotations.AsSpan(0, Rotations.Length).CopyTo(Rotations);
+        other.Positions.AsSpan(0, Positions.Length).CopyTo(Positions);
     }
 
     /// <summary>Identity rotations and zero positions: the base of an additive layer.</summary>

@@ -152,6 +152,15 @@ public sealed partial class PhysicsWorld
     {
         towardShape = default;
         field.GetTriangle(triangle, out TerrainTriangle corners);
+
+        // A shape whose box is higher above the triangle than the touching distance cannot be
+        // within it; the exact measure is the dearest part of gathering contacts.
+        float top = MathF.Max(corners.A.Y, MathF.Max(corners.B.Y, corners.C.Y));
+        if (shape.WorldBoundingBox.Min.Y > top + TouchDistance)
+        {
+            return false;
+        }
+
         JRigidBody body = shape.RigidBody!;
         if (!NarrowPhase.Collision(corners, shape, body.Orientation, body.Position, out JVector pointA, out JVector pointB, out JVector normal, out float penetration)
             || penetration < -TouchDistance
