@@ -43,13 +43,15 @@ internal static class AppCommand
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
+        var courseMap = new Option<string?>("--course-map") { Description = "Draw this course file from above, with its profile and the autopilot's line, into the PNG file given with --out, and exit." };
+        var mapOut = new Option<string?>("--out") { Description = "Where --course-map writes its picture." };
         var courseFormat = new Option<bool>("--course-format") { Description = "Print the course README's tables of keys (made from the loader's declarations), and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, courseMap, mapOut, effectsProbe,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -89,6 +91,17 @@ internal static class AppCommand
         {
             output.Write(CourseSchema.Generate());
             return ExitOk;
+        }
+
+        if (parsed.GetValue(courseMap) is { } mapFile)
+        {
+            return CourseMapCommand.Run(mapFile, parsed.GetValue(mapOut), output, error);
+        }
+
+        if (parsed.GetValue(mapOut) is not null)
+        {
+            error.WriteLine("--out names the picture of --course-map; add --course-map FILE.");
+            return ExitUsage;
         }
 
         if (parsed.GetValue(courseFormat))

@@ -73,7 +73,7 @@ public sealed class CourseCoinRowTests : IDisposable
                 "bends": [ { "at": 20, "length": 40, "offset": {{bend}} } ]
               },
               "start": { "z": 5, "trickCoins": {{(trickCoins ? "true" : "false")}} },
-              "elements": [ {{elements}} ]
+              "elements": [ {{(elements is null ? "" : elements + ",")}} { "type": "finish", "z": 110 } ]
             }
             """;
         CourseReadResult load = CourseLoader.Parse(json, "coins.json");

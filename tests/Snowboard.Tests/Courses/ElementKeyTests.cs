@@ -106,7 +106,7 @@ public sealed class ElementKeyTests : IDisposable
           "format": "snowboard-course", "version": 1, "name": "Keys",
           "terrain": { "length": 300, "width": 40, "cellWidth": 2, "cellLength": 4, "profile": [ { "at": 0, "degrees": 10 } ] },
           "start": { "z": 5 },
-          "elements": [ { "type": "{{kind}}", {{keys}} } ]
+          "elements": [ { "type": "{{kind}}", {{keys}} }, { "type": "finish", "z": 295 } ]
         }
         """;
 

@@ -1,5 +1,6 @@
 using Piste;
 using Snowboard.Content;
+using Snowboard.Data;
 
 namespace Snowboard.Tests.Courses;
 
@@ -68,11 +69,36 @@ public sealed class ShippedCourseTests : IDisposable
     {
         string text = File.ReadAllText(Path.Combine(CourseLoader.Folder, "gameday.json"))
             .Replace("\"start\": { \"z\": 8,", $"\"start\": {{ \"x\": {x}, \"z\": {z},", StringComparison.Ordinal);
-        LoadedCourse course = CourseLoader.Parse(text, "gameday.json").Course!;
+        // A start inside a lose zone is refused by the course checks; read past them to ride it anyway.
+        var course = new LoadedCourse(DataReader.Read<CourseFile>(text, "gameday.json").Value!, "gameday.json");
 
         (CourseRecord record, float seconds) = Ride(course, maxSeconds: 10);
 
         Assert.True(record.Outcome == "Lost", $"{where}: {record.Outcome} after {seconds} s");
+    }
+
+    [Fact]
+    public void The_course_checks_speed_estimate_follows_the_autopilot_down_GameDay()
+    {
+        LoadedCourse course = CourseLoader.LoadShipped("gameday.json").Course!;
+        var estimate = new CourseSpeed(course.Surface, course.File.start.z);
+        // The feet of the kickers, where the checks ask for it; rails and hard landings slow the rider elsewhere, which it does not model.
+        float[] marks = [192f, 942f, 1093f, 2182f];
+        var ridden = new List<string>();
+        int next = 0;
+        Ride(course, onFrame: rider =>
+        {
+            if (next < marks.Length && rider.Transform.Position.Z >= marks[next])
+            {
+                float speed = rider.GetComponent<RigidBody>()!.Velocity.Length();
+                float guess = estimate.At(marks[next]);
+                ridden.Add($"z {marks[next]}: ridden {speed:0.0}, estimated {guess:0.0}");
+                Assert.True(MathF.Abs(guess - speed) <= speed * 0.25f, string.Join("; ", ridden));
+                next++;
+            }
+        });
+
+        Assert.Equal(marks.Length, next);
     }
 
     [Fact]
@@ -109,7 +135,7 @@ public sealed class ShippedCourseTests : IDisposable
         throw new InvalidOperationException($"no Snowboard.sln above {AppContext.BaseDirectory}");
     }
 
-    private (CourseRecord Record, float Seconds) Ride(LoadedCourse course, int maxSeconds = MaxSeconds)
+    private (CourseRecord Record, float Seconds) Ride(LoadedCourse course, int maxSeconds = MaxSeconds, Action<PlayerController>? onFrame = null)
     {
         _host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         GameResources.RegisterAll();
@@ -120,6 +146,7 @@ public sealed class ShippedCourseTests : IDisposable
         for (int frame = 0; frame < maxSeconds * 60 && record.Outcome == "Riding"; frame++)
         {
             _host.RunFrames(1);
+            onFrame?.Invoke(record.Rider!);
         }
 
         return (record, _host.Time.GameTime);

@@ -61,21 +61,9 @@ public sealed partial class CourseBuilder
     /// <summary>Places the group's members at seeded spots in its area, outside the clear lane and on the snow.</summary>
     private void Scatter(ScatterElement group, Action<float, float, float, float> place)
     {
-        var random = new GameRandom(group.seed);
-        float halfWidth = _surface.Width * 0.5f - 1f;
-        for (int i = 0, tries = 0; i < group.count && tries < group.count * 20; tries++)
+        foreach ((float x, float z, float size, float yaw) in ScatterPlaces.Of(group, _surface))
         {
-            float x = group.x + random.Range(-0.5f, 0.5f) * group.width;
-            float z = group.z + random.Range(-0.5f, 0.5f) * group.length;
-            float size = random.Range(group.minSize, group.maxSize);
-            float yaw = random.Range(0f, 360f);
-            if (MathF.Abs(x) < group.clearLane || z < 0f || z > _surface.Length || MathF.Abs(_surface.LineX(z) + x) > halfWidth)
-            {
-                continue;
-            }
-
             place(x, z, size, yaw);
-            i++;
         }
     }
 }

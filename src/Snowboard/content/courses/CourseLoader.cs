@@ -52,9 +52,14 @@ public static class CourseLoader
         }
 
         DataResult<CourseFile> result = DataReader.Read<CourseFile>(json, shownAs);
-        return result.Value is { } file
-            ? new CourseReadResult(new LoadedCourse(file, shownAs), [])
-            : new CourseReadResult(null, result.Problems) { SchemaProblems = result.SchemaProblemCount };
+        if (result.Value is not { } file)
+        {
+            return new CourseReadResult(null, result.Problems) { SchemaProblems = result.SchemaProblemCount };
+        }
+
+        var course = new LoadedCourse(file, shownAs);
+        IReadOnlyList<string> problems = CourseChecks.Find(course);
+        return problems.Count == 0 ? new CourseReadResult(course, []) : new CourseReadResult(null, problems);
     }
 
     /// <summary>The line of the first comment or trailing comma, when the text is JSON only with them allowed.</summary>
