@@ -32,7 +32,7 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
     public bool EscapeGoesBack => _isCharacterSelected || WentBackThisFrame || _map is { HeldTheKeysThisFrame: true };
 
     /// <summary>The season's map: while it is open, Escape closes it instead of pausing.</summary>
-    public CourseMap? _map;
+    public SeasonMap? _map;
 
     protected override void Start() => GetComponent<UIButton>()?.AddClickListener(Press);
 

@@ -18,7 +18,7 @@ public sealed class SelectionKeys : Behaviour
     public SelectButton? _select;
 
     /// <summary>The season's map: while it has the keys, the screen leaves them alone.</summary>
-    public CourseMap? _map;
+    public SeasonMap? _map;
 
     private static readonly Vector3 s_punch = new(0.14f, 0.14f, 0f);
 

@@ -17,7 +17,7 @@ public static class MapOverlay
     private static readonly Color Path = new(0.62f, 0.74f, 0.9f);
     private static readonly Color Gold = new(1f, 0.79f, 0.24f);
 
-    public static CourseMap Build(Scene scene)
+    public static SeasonMap Build(Scene scene)
     {
         var dim = new GameObject("Course Map Panel", scene).AddComponent<UIImage>();
         dim.Anchor = UIAnchor.Center;
@@ -32,15 +32,15 @@ public static class MapOverlay
         Label(card.GameObject, "Map Keys", "Arrows to choose   Enter to ride   Esc to close", new Vector2(0f, -282f), new Vector2(800f, 28f), 20f, new Color(0.35f, 0.45f, 0.58f), Order + 2, bold: false);
 
         // On an object of its own that stays active, so it hears M while the panel is hidden.
-        var map = new GameObject("Course Map", scene).AddComponent<CourseMap>();
+        var map = new GameObject("Course Map", scene).AddComponent<SeasonMap>();
         map._panel = dim.GameObject;
-        const int count = 2 * CourseMap.Columns;
+        const int count = 2 * SeasonMap.Columns;
         map._tiles = new TileParts[count];
         Vector2[] places = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
-            int row = i / CourseMap.Columns;
-            int column = row % 2 == 0 ? i % CourseMap.Columns : CourseMap.Columns - 1 - (i % CourseMap.Columns);
+            int row = i / SeasonMap.Columns;
+            int column = row % 2 == 0 ? i % SeasonMap.Columns : SeasonMap.Columns - 1 - (i % SeasonMap.Columns);
             places[i] = new Vector2(-420f + (column * 280f), row == 0 ? 80f : -150f);
         }
 
@@ -63,7 +63,7 @@ public static class MapOverlay
     }
 
     /// <summary>The map's button at the top left of the selection screen.</summary>
-    public static UIButton AddButton(Scene scene, CourseMap map)
+    public static UIButton AddButton(Scene scene, SeasonMap map)
     {
         var button = new GameObject("Map Button", scene).AddComponent<UIButton>();
         button.Anchor = UIAnchor.TopLeft;

@@ -106,7 +106,7 @@ public static class SelectionScene
         shop._wallet = ShopOverlay.AddWallet(scene);
         select._shop = shop;
 
-        CourseMap map = MapOverlay.Build(scene);
+        SeasonMap map = MapOverlay.Build(scene);
         MapOverlay.AddButton(scene, map);
         keys._map = map;
         select._map = map;

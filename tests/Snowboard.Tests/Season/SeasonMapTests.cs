@@ -5,13 +5,13 @@ using Snowboard.Seasons;
 namespace Snowboard.Tests.Season;
 
 /// <summary>The season's map on the selection screen, driven by keys, the gamepad and the pointer, and RIDE! opening the course played last.</summary>
-public sealed class CourseMapTests : IDisposable
+public sealed class SeasonMapTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly ScriptedInput _input = new();
     private readonly MemoryStore _store = new();
 
-    public CourseMapTests()
+    public SeasonMapTests()
     {
         GameServices.TurnOff();
         _host.Engine.GetModule<InputModule>().Source = _input;
@@ -25,7 +25,7 @@ public sealed class CourseMapTests : IDisposable
         GameServices.UseInMemory();
     }
 
-    private static CourseMap Map => EngineObject.FindFirstObjectByType<CourseMap>()!;
+    private static SeasonMap Map => EngineObject.FindFirstObjectByType<SeasonMap>()!;
 
     [Fact]
     public void The_map_shows_each_course_with_its_best_and_medals_and_names_what_opens_a_locked_one()
@@ -66,7 +66,7 @@ public sealed class CourseMapTests : IDisposable
         Assert.Equal(5, Map.Selected);
         Press(Key.UpArrow);
         Press(Key.LeftArrow);
-        CourseMap map = Map;
+        SeasonMap map = Map;
         Assert.Equal(1, map.Selected);
         Press(Key.Enter);
         Assert.Equal(Seasons.Season.Courses[1].Scene, map.Riding);

@@ -10,7 +10,7 @@ namespace Snowboard.Seasons;
 /// Backspace or B closes; a click on a tile chooses it, a click on the chosen one rides. M or the
 /// pad's north button opens it, as does its button.
 /// </summary>
-public sealed class CourseMap : Behaviour
+public sealed class SeasonMap : Behaviour
 {
     /// <summary>Tiles in a row of the map; the second row runs back the other way, as a path does.</summary>
     public const int Columns = 4;
