@@ -57,7 +57,8 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
-            string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
+            CourseWatch? watch = null;
+            string sceneName = CourseCheck.Register(options.Course, engine.Scenes, WatchedVersion(options, () => watch)) ?? options.Scene ?? SceneCatalog.WindowScene;
             if (engine.Scenes.IndexOf(sceneName) < 0)
             {
                 error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
@@ -65,6 +66,11 @@ internal static class GameLauncher
             }
 
             AppLifetimeObjects.Install();
+            if (options.WatchedCourse is { } watched)
+            {
+                watch = CourseWatch.Start(watched, options.Course!, sceneName);
+            }
+
             engine.Scenes.LoadSceneNow(sceneName);
             if (options.EffectsProbe)
             {
@@ -134,6 +140,10 @@ internal static class GameLauncher
         }
     }
 
+    /// <summary>For a watched course, the version to build at each load: the watch's newest sound one.</summary>
+    private static Func<LoadedCourse>? WatchedVersion(AppOptions options, Func<CourseWatch?> watch) =>
+        options.WatchedCourse is null ? null : () => watch()?.Current ?? options.Course!;
+
     private static int RunHeadless(AppOptions options, TextWriter output, TextWriter error)
     {
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
@@ -146,7 +156,8 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
-        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
+        CourseWatch? watch = null;
+        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes, WatchedVersion(options, () => watch)) ?? options.Scene ?? SceneCatalog.DefaultScene;
         if (host.Engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(host.Engine.Scenes))}");
@@ -154,6 +165,11 @@ internal static class GameLauncher
         }
 
         AppLifetimeObjects.Install();
+        if (options.WatchedCourse is { } watched)
+        {
+            watch = CourseWatch.Start(watched, options.Course!, sceneName);
+        }
+
         host.LoadScene(sceneName);
         RoundRecorder? rounds = AttachRounds(options);
         FeelMeter? feel = AttachPlaytest(options);
