@@ -24,7 +24,7 @@ internal static class KickerShape
     private const float EdgeWidth = 0.35f;
 
     private static readonly Color PackedSnow = new(0.92f, 0.95f, 1f);
-    private static readonly Color PackedSnowGroove = new(0.87f, 0.91f, 0.99f);
+    private static readonly Color PackedSnowGroove = new(0.89f, 0.925f, 0.995f);
     private static readonly Color WallSnow = new(0.72f, 0.80f, 0.92f);
     private static readonly Color Edge = new(1f, 0.48f, 0.12f);
     private static readonly Color EdgeDark = new(0.85f, 0.30f, 0.10f);
