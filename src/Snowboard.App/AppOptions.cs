@@ -13,6 +13,9 @@ internal sealed record AppOptions
     /// <summary>The course of the day to play, already proven (or its fallback), with its proof's figures for the summary.</summary>
     public DailyOffer? Daily { get; init; }
 
+    /// <summary>The file of <see cref="Course"/> when it is watched and rebuilt on every change.</summary>
+    public string? WatchedCourse { get; init; }
+
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, needs <see cref="Seconds"/>).</summary>
     public int? Frames { get; init; }
 

@@ -49,6 +49,7 @@ internal static class GameLauncher
 
         var engine = new Engine(new SystemClock()) { RethrowExceptions = false };
         engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
+        GameReports? reports = null;
         try
         {
             if (StartGame(options, engine, SceneCatalog.WindowScene, error) is not { } sceneName)
@@ -58,20 +59,24 @@ internal static class GameLauncher
 
             // Made first: the host's fonts rasterise on a worker while the scene loads.
             var host = new WindowHost(WindowOptionsFor(options, error));
-            engine.Scenes.LoadSceneNow(sceneName);
-            if (options.EffectsProbe)
-            {
-                new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
-            }
-
-            using GameReports reports = GameReports.Attach(options);
             RunMeter meter = engine.GetModule<RunMeter>();
-            meter.Start();
-            var wall = Stopwatch.StartNew();
+            var wall = new Stopwatch();
             WindowRunResult result;
             try
             {
-                result = host.Run(engine);
+                // The scene loads on a worker while the window opens; the host waits for it before it touches the engine.
+                result = host.Run(engine, whileOpening: () =>
+                {
+                    engine.Scenes.LoadSceneNow(sceneName);
+                    if (options.EffectsProbe)
+                    {
+                        new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
+                    }
+
+                    reports = GameReports.Attach(options);
+                    meter.Start();
+                    wall.Start();
+                });
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
@@ -85,7 +90,7 @@ internal static class GameLauncher
             if (options.Frames is not null || options.Runs is not null)
             {
                 RunSummary summary = WindowSummary(sceneName, engine, result, wall.Elapsed, meter);
-                reports.Fill(summary);
+                reports!.Fill(summary);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -94,9 +99,14 @@ internal static class GameLauncher
         }
         finally
         {
+            reports?.Dispose();
             engine.Shutdown();
         }
     }
+
+    /// <summary>For a watched course, the version to build at each load: the watch's newest sound one.</summary>
+    private static Func<LoadedCourse>? WatchedVersion(AppOptions options, Func<CourseWatch?> watch) =>
+        options.WatchedCourse is null ? null : () => watch()?.Current ?? options.Course!;
 
     private static int RunHeadless(AppOptions options, TextWriter output, TextWriter error)
     {
@@ -186,8 +196,9 @@ internal static class GameLauncher
             return null;
         }
 
+        CourseWatch? watch = null;
         string sceneName = (options.Daily is { } daily ? DailyScene.Register(engine.Scenes, daily) : null)
-            ?? CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? defaultScene;
+            ?? CourseCheck.Register(options.Course, engine.Scenes, WatchedVersion(options, () => watch)) ?? options.Scene ?? defaultScene;
         if (engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
@@ -195,6 +206,11 @@ internal static class GameLauncher
         }
 
         AppLifetimeObjects.Install();
+        if (options.WatchedCourse is { } watched)
+        {
+            watch = CourseWatch.Start(watched, options.Course!, sceneName);
+        }
+
         return sceneName;
     }
 
