@@ -49,45 +49,19 @@ internal static class GameLauncher
         engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
         try
         {
-            engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
-            AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
-            SceneCatalog.RegisterAll(engine.Scenes);
-            if (CourseCheck.ReportBrokenShipped(error))
+            if (StartGame(options, engine, SceneCatalog.WindowScene, error) is not { } sceneName)
             {
                 return AppCommand.ExitUsage;
             }
 
-            string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? SceneCatalog.WindowScene;
-            if (engine.Scenes.IndexOf(sceneName) < 0)
-            {
-                error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
-                return AppCommand.ExitUsage;
-            }
-
-            AppLifetimeObjects.Install();
             engine.Scenes.LoadSceneNow(sceneName);
             if (options.EffectsProbe)
             {
                 new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
             }
 
-            RoundRecorder? rounds = AttachRounds(options);
-            FeelMeter? feel = AttachPlaytest(options);
-            RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
-            using CoinReport coins = CoinReport.Attach();
-            using CourseSummary course = CourseSummary.Attach();
-            var host = new WindowHost(new WindowOptions
-            {
-                Title = "Snowboard",
-                IconPath = Path.Combine(AppContext.BaseDirectory, IconFileName),
-                Width = options.Width,
-                Height = options.Height,
-                Fullscreen = options.Fullscreen,
-                MaxFrames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
-                Notice = error.WriteLine,
-            });
+            using GameReports reports = GameReports.Attach(options);
+            var host = new WindowHost(WindowOptionsFor(options, error));
             RunMeter meter = engine.GetModule<RunMeter>();
             meter.Start();
             var wall = Stopwatch.StartNew();
@@ -107,21 +81,8 @@ internal static class GameLauncher
             wall.Stop();
             if (options.Frames is not null || options.Runs is not null)
             {
-                var summary = new RunSummary
-                {
-                    Scene = sceneName,
-                    Frames = result.Frames,
-                    SimulatedSeconds = Math.Round(engine.Time.GameTime, 4),
-                    WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
-                    FrameTimeMs = FrameTimeStats.From(result.FrameTimesMs),
-                    WorkTimeMs = FrameTimeStats.From(result.WorkTimesMs),
-                    WorkTimeMsAfterFirstSecond = FrameTimeStats.From(AfterFirstSecond(result.FrameTimesMs, result.WorkTimesMs)),
-                    Screenshot = result.Screenshot,
-                    AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
-                    Cost = meter.Report(),
-                };
-                FillGame(summary, rider, course, coins, rounds);
-                summary.Feel = FeelSummary.From(feel);
+                RunSummary summary = WindowSummary(sceneName, engine, result, wall.Elapsed, meter);
+                reports.Fill(summary);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -138,28 +99,13 @@ internal static class GameLauncher
     {
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
         host.Engine.RethrowExceptions = false;
-        host.Engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
-        AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
-        SceneCatalog.RegisterAll(host.Engine.Scenes);
-        if (CourseCheck.ReportBrokenShipped(error))
+        if (StartGame(options, host.Engine, SceneCatalog.DefaultScene, error) is not { } sceneName)
         {
             return AppCommand.ExitUsage;
         }
 
-        string sceneName = CourseCheck.Register(options.Course, host.Engine.Scenes) ?? options.Scene ?? SceneCatalog.DefaultScene;
-        if (host.Engine.Scenes.IndexOf(sceneName) < 0)
-        {
-            error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(host.Engine.Scenes))}");
-            return AppCommand.ExitUsage;
-        }
-
-        AppLifetimeObjects.Install();
         host.LoadScene(sceneName);
-        RoundRecorder? rounds = AttachRounds(options);
-        FeelMeter? feel = AttachPlaytest(options);
-        RiderReport rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
-        using CoinReport coins = CoinReport.Attach();
-        using CourseSummary course = CourseSummary.Attach();
+        using GameReports reports = GameReports.Attach(options);
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);
         using WavWriter? wav = OpenWav(options.WavPath, error);
         if (options.WavPath is not null && wav is null)
@@ -189,32 +135,65 @@ internal static class GameLauncher
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 4),
             Cost = meter.Report(),
         };
-        FillGame(summary, rider, course, coins, rounds);
-        summary.Feel = FeelSummary.From(feel);
+        reports.Fill(summary);
         output.WriteLine(summary.ToJson());
         return AppCommand.ExitOk;
     }
 
-    /// <summary>The loaded scene is a course played in rounds (it waits for a tap); the round recorder drives its autopilot.</summary>
-    private static bool PlayedInRounds => EngineObject.FindFirstObjectByType<TapToPlayButton>() is not null;
-
-    /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
-    private static RoundRecorder? AttachRounds(AppOptions options) =>
-        options.Autopilot || options.Runs is not null ? RoundRecorder.Install(options.Autopilot, options.Runs ?? 0, options.AutopilotBuys) : null;
-
-    /// <summary>With --playtest, the seeded key presses and the meter of what the player would feel.</summary>
-    private static FeelMeter? AttachPlaytest(AppOptions options)
+    private static WindowOptions WindowOptionsFor(AppOptions options, TextWriter error) => new()
     {
-        if (options.PlaytestSeed is not { } seed)
+        Title = "Snowboard",
+        IconPath = Path.Combine(AppContext.BaseDirectory, IconFileName),
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        MaxFrames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotFolder = Path.Combine(options.DataDirectory, "screenshots"),
+        Notice = error.WriteLine,
+    };
+
+    /// <summary>A windowed run's summary: the frames, and the frame and work times the window measured.</summary>
+    private static RunSummary WindowSummary(string sceneName, Engine engine, WindowRunResult result, TimeSpan wall, RunMeter meter) => new()
+    {
+        Scene = sceneName,
+        Frames = result.Frames,
+        SimulatedSeconds = Math.Round(engine.Time.GameTime, 4),
+        WallSeconds = Math.Round(wall.TotalSeconds, 4),
+        FrameTimeMs = FrameTimeStats.From(result.FrameTimesMs),
+        WorkTimeMs = FrameTimeStats.From(result.WorkTimesMs),
+        WorkTimeMsAfterFirstSecond = FrameTimeStats.From(AfterFirstSecond(result.FrameTimesMs, result.WorkTimesMs)),
+        Screenshot = result.Screenshot,
+        AllocatedBytesPerFrame = result.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 1) : null,
+        Cost = meter.Report(),
+    };
+
+    /// <summary>
+    /// What both hosts do before the first frame: the store, the settings and services, the scenes,
+    /// the course asked for and the objects that live for the whole app. Returns the scene to start
+    /// in, or null with the reason written when the run cannot start.
+    /// </summary>
+    private static string? StartGame(AppOptions options, Engine engine, string defaultScene, TextWriter error)
+    {
+        engine.Store = new PersistentStore(options.DataDirectory, writeInBackground: true);
+        AppLifetimeObjects.StartServices(options.DataDirectory, options.ResetSettings, Environment.GetEnvironmentVariable, error);
+        SceneCatalog.RegisterAll(engine.Scenes);
+        if (CourseCheck.ReportBrokenShipped(error))
         {
             return null;
         }
 
-        PlaytestKeys.Install(seed);
-        return FeelMeter.Attach();
+        string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? defaultScene;
+        if (engine.Scenes.IndexOf(sceneName) < 0)
+        {
+            error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
+            return null;
+        }
+
+        AppLifetimeObjects.Install();
+        return sceneName;
     }
 
-    /// <summary>What the game adds to a run's summary: the rider, the course, the coins, the rounds and the services.</summary>
     /// <summary>The work times of the frames that began once a second of frames had passed.</summary>
     private static List<double> AfterFirstSecond(IReadOnlyList<double> frameTimesMs, IReadOnlyList<double> workTimesMs)
     {
@@ -231,38 +210,6 @@ internal static class GameLauncher
         }
 
         return later;
-    }
-
-    private static void FillGame(RunSummary summary, RiderReport rider, CourseSummary course, CoinReport coins, RoundRecorder? rounds)
-    {
-        // The summary tells what is on disk, so the store's last writes land first.
-        (Engine.Current.Store as PersistentStore)?.Flush();
-        summary.SaveErrors = SaveReport.Errors;
-        rider.Fill(summary);
-        course.Fill(summary);
-        coins.Fill(summary);
-        FillRounds(summary, rounds);
-        FillServices(summary);
-    }
-
-    private static void FillRounds(RunSummary summary, RoundRecorder? rounds)
-    {
-        if (rounds is null || (rounds.Rounds.Count == 0 && !PlayedInRounds))
-        {
-            return;
-        }
-
-        summary.Rounds = [.. rounds.Rounds.Select(static r => new RoundSummary(r.Outcome, r.Distance, r.Seconds))];
-        summary.BestDistance = rounds.Rounds.Count > 0 ? rounds.Rounds.Max(static r => r.Distance) : null;
-        summary.StoredBest = Prefs.HasKey(DistanceUI.BestKey) ? Prefs.GetInt(DistanceUI.BestKey) : null;
-    }
-
-    private static void FillServices(RunSummary summary)
-    {
-        if (GameServices.Analytics is LocalAnalyticsSdk analytics)
-        {
-            summary.AnalyticsEvents = [.. analytics.SentEvents];
-        }
     }
 
     private static WavWriter? OpenWav(string? path, TextWriter error)

@@ -193,7 +193,7 @@ internal static class GoalsReport
         RideTiming shipped = best[0];
         double ratio = shippedMeans / discreteMeans;
         rows.Add(new GoalRow("game's fixed step as shipped / library's discrete step (means, same rounds)", "<= 1.25", F(ratio, "0.00"), ratio / 1.25, ratio <= 1.25));
-        rows.Add(new GoalRow("  the two means (us); the rides use the store on disk and the app's services", "-", $"{F(shippedMeans, "0.0")}; {F(discreteMeans, "0.0")}", double.NaN, true));
+        rows.Add(new GoalRow("  the two means (us); the rides use the store on disk and the app-lifetime objects", "-", $"{F(shippedMeans, "0.0")}; {F(discreteMeans, "0.0")}", double.NaN, true));
         rows.Add(new GoalRow("  game step as shipped, library's part (us, median; mean)", "-", shipped.Describe(), double.NaN, true));
         rows.Add(new GoalRow("  library step, discrete everywhere (us, median; mean)", "-", best[1].DescribeLibrary(), double.NaN, true));
         rows.Add(new GoalRow("  library step, continuous everywhere (us, median; mean)", "-", best[2].DescribeLibrary(), double.NaN, true));
