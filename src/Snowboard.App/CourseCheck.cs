@@ -42,12 +42,19 @@ internal static class CourseCheck
     }
 
     /// <summary>
-    /// Writes the problems of every shipped course that is broken; true when there are any. The
+    /// Writes the problems of every shipped course that is broken, and of the season's order and the
+    /// prices; true when there are any. The
     /// game's flow leads into its course, so a game without it must not start.
     /// </summary>
     public static bool ReportBrokenShipped(TextWriter error)
     {
         bool broken = false;
+        foreach (string line in SeasonData.Problems)
+        {
+            error.WriteLine(line);
+            broken = true;
+        }
+
         foreach (string scene in CourseScenes.Shipped)
         {
             foreach (string line in CourseScenes.Load(scene).Problems)

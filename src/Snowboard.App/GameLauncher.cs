@@ -15,6 +15,8 @@ internal static class GameLauncher
         // Set before anything starts, so that the game switching the log off at start-up leaves it on.
         Log.ForceEnabled = options.ForceLog;
         // A failed save is said on standard error whether or not the log is on: the player must know.
+        // The store's writer thread says it, so the writer is shared safely with the main thread.
+        error = TextWriter.Synchronized(error);
         void Announce(string line) => error.WriteLine(line);
         SaveReport.Announced += Announce;
         try

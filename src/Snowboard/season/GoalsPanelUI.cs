@@ -37,7 +37,7 @@ public sealed class GoalsPanelUI : Behaviour
         }
 
         int run = _goals!.MetThisRun;
-        int stored = Season.MedalsOf(course.Scene);
+        int stored = Prefs.GetInt(course.MedalsKey, 0);
         if (run == _shownRun && stored == _shownStored)
         {
             return;

@@ -7,6 +7,9 @@ namespace Snowboard.Seasons;
 /// </summary>
 public sealed record SeasonCourse(int Index, string Scene, string Name, int Coins, GoalKind Third, int Target)
 {
+    /// <summary>The store key of this course's medals, made once: the end panels read it every frame.</summary>
+    public string MedalsKey { get; } = Season.MedalsKey(Scene);
+
     /// <summary>The caption of goal <paramref name="goal"/> (0 finish, 1 coins, 2 the third).</summary>
     public string GoalText(int goal) => goal switch
     {

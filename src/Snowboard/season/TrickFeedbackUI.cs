@@ -90,7 +90,7 @@ public sealed class TrickFeedbackUI : Behaviour
         }
 
         // Just above the rider's head, rising a little as it fades.
-        Vector3 screen = camera.WorldToScreenPoint(_rider!.Position + new Vector3(0f, 2.2f, 0f));
+        Vector3 screen = camera.WorldToScreenPoint(_rider!.Position + new Vector3(0f, 1.7f, 0f));
         float scale = MathF.Max(0.01f, UIModule.Current.ScaleFactor);
         _label.AnchoredPosition = new Vector2(screen.X / scale, (screen.Y / scale) + (_shownFor * 30f));
         float fadeFrom = ShowSeconds * 2f / 3f;

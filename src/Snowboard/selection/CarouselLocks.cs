@@ -6,7 +6,8 @@ namespace Snowboard.Selection;
 
 /// <summary>
 /// A lock and a price over every locked item of a carousel, following the item on screen as the
-/// row slides; it goes as soon as the item is bought. Only while the row shows.
+/// row slides; the centred item's sits beside its name instead, clear of the shop's line over it.
+/// It goes as soon as the item is bought. Only while the row shows.
 /// </summary>
 public sealed class CarouselLocks : Behaviour
 {
@@ -16,6 +17,9 @@ public sealed class CarouselLocks : Behaviour
 
     /// <summary>Metres above an item's origin where its badge sits.</summary>
     public float _height = 2.1f;
+
+    /// <summary>Where the centred item's badge sits: this far right of the screen's middle, this high from its bottom (layout units).</summary>
+    public Vector2 _centreSpot = new(200f, 160f);
 
     protected override void Start()
     {
@@ -53,11 +57,19 @@ public sealed class CarouselLocks : Behaviour
                 badge.SetActive(locked);
             }
 
-            if (locked && badge.GetComponent<UIElement>() is { } element)
+            if (!locked || badge.GetComponent<UIElement>() is not { } element)
             {
-                Vector3 screen = camera!.WorldToScreenPoint(_items[i]!.Position + new Vector3(0f, _height, 0f));
-                element.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
+                continue;
             }
+
+            if (i == _carousel!._currentCharacterNumber)
+            {
+                element.AnchoredPosition = new Vector2((Screen.Width / scale / 2f) + _centreSpot.X, _centreSpot.Y);
+                continue;
+            }
+
+            Vector3 screen = camera!.WorldToScreenPoint(_items[i]!.Position + new Vector3(0f, _height, 0f));
+            element.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
         }
     }
 }

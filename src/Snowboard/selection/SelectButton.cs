@@ -29,7 +29,10 @@ public sealed class SelectButton : Behaviour, IEscapeGoesBack
     public bool WentBackThisFrame => _wentBackOnFrame == Time.FrameCount;
 
     /// <summary>Choosing a board, and on the frame it went back to the characters.</summary>
-    public bool EscapeGoesBack => _isCharacterSelected || WentBackThisFrame;
+    public bool EscapeGoesBack => _isCharacterSelected || WentBackThisFrame || _map is { HeldTheKeysThisFrame: true };
+
+    /// <summary>The season's map: while it is open, Escape closes it instead of pausing.</summary>
+    public SeasonMap? _map;
 
     protected override void Start() => GetComponent<UIButton>()?.AddClickListener(Press);
 

@@ -17,11 +17,14 @@ public sealed class SelectionKeys : Behaviour
     public UIButton? _selectButton;
     public SelectButton? _select;
 
+    /// <summary>The season's map: while it has the keys, the screen leaves them alone.</summary>
+    public SeasonMap? _map;
+
     private static readonly Vector3 s_punch = new(0.14f, 0.14f, 0f);
 
     protected override void Update()
     {
-        if (PauseMenu.Instance is { HeldTheKeysThisFrame: true })
+        if (PauseMenu.Instance is { HeldTheKeysThisFrame: true } || _map is { HeldTheKeysThisFrame: true })
         {
             return;
         }

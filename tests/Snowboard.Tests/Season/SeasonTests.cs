@@ -61,8 +61,50 @@ public sealed class SeasonTests : IDisposable
 
             // The finish medal is stored at once, and it opens the next course.
             var store = new PersistentStore(Path.Combine(_root, scenes[i]));
-            Assert.True(Medals.Has(store.GetInt(Seasons.Season.MedalsKey(scenes[i])), Medals.Finish), $"{scenes[i]}: no finish medal");
+            int medals = store.GetInt(Seasons.Season.MedalsKey(scenes[i]));
+            Assert.True(Medals.Has(medals, Medals.Finish), $"{scenes[i]}: no finish medal");
+
+            // On the first course the line alone meets every goal: coins and tricks are counted and stored too.
+            Assert.True(i > 0 || medals == 7, $"{scenes[i]}: medals {medals}");
         }
+    }
+
+    [Fact]
+    public void A_fall_on_a_later_course_keeps_its_own_best_and_leaves_game_days_best_and_an_old_stores_values_alone()
+    {
+        GameServices.UseInMemory();
+        using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
+        var store = new MemoryStore();
+        var old = new Dictionary<string, int> { ["best"] = 57, ["coins"] = 743, ["character"] = 2, ["snowboard"] = 1, ["finishes"] = 3, ["firstLoginKey"] = 1 };
+        foreach ((string key, int value) in old)
+        {
+            store.SetInt(key, value);
+        }
+
+        host.Engine.Store = store;
+        SceneCatalog.RegisterAll(host.Engine.Scenes);
+        string scene = Seasons.Season.Courses[1].Scene;
+        host.LoadScene(scene);
+        host.RunFrames(30);
+        EngineObject.FindFirstObjectByType<TapToPlayButton>()!.StartLevel();
+        host.RunFrames(720);
+        int ridden = DistanceUI.GetCurrent();
+        Assert.True(ridden > 57, $"rode {ridden} m");
+
+        EngineObject.FindFirstObjectByType<PlayerController>()!.Transform.Position += new System.Numerics.Vector3(500f, 0f, 0f);
+        host.RunFrames(3);
+
+        Assert.NotNull(EngineObject.FindFirstObjectByType<LosePanelUI>());
+        Assert.InRange(store.GetInt(Seasons.Season.BestKey(scene), -1), ridden, ridden + 2);
+        Assert.Equal("best." + scene, Seasons.Season.BestKey(scene));
+        Assert.Equal(1, store.GetInt(Seasons.Season.LastCourseKey, -1));
+        Assert.False(Medals.Has(store.GetInt(Seasons.Season.MedalsKey(scene)), Medals.Finish));
+        foreach ((string key, int value) in old)
+        {
+            Assert.True(key == "coins" ? store.GetInt(key) >= value : store.GetInt(key) == value, $"{key} is {store.GetInt(key)}, was {value}");
+        }
+
+        GameServices.UseInMemory();
     }
 
     [Fact]

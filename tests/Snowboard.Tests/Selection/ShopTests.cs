@@ -44,6 +44,18 @@ public sealed class ShopTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{\"characters\": [5, 10], \"snowboards\": [0]}", "$.characters = 5: must start with a free item (0)")]
+    [InlineData("{\"characters\": [0, 300, 200], \"snowboards\": [0]}", "$.characters[2] = 200: must be at least the price before it")]
+    [InlineData("{\"characters\": [0, -1], \"snowboards\": [0]}", "$.characters[1] = -1")]
+    [InlineData("{\"characters\": [0]}", "$.snowboards")]
+    public void A_prices_file_that_does_not_start_free_or_falls_along_a_row_is_refused_with_its_line(string json, string problem)
+    {
+        Snowboard.Data.DataResult<PricesFile> result = Snowboard.Data.DataReader.Read<PricesFile>(json, "prices.json");
+        Assert.Null(result.Value);
+        Assert.Contains(result.Problems, line => line.Contains(problem, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Select_on_a_locked_rider_offers_it_then_buys_it_with_coins_and_ownership_in_one_write()
     {

@@ -105,6 +105,11 @@ public static class SelectionScene
         shop._notice = ShopOverlay.AddNotice(scene);
         shop._wallet = ShopOverlay.AddWallet(scene);
         select._shop = shop;
+
+        SeasonMap map = MapOverlay.Build(scene);
+        MapOverlay.AddButton(scene, map);
+        keys._map = map;
+        select._map = map;
     }
 
     private static void AddCamera(Scene scene)
