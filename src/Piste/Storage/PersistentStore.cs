@@ -49,7 +49,7 @@ public sealed class PersistentStore : IIntStore, IDisposable
         TempPath = FilePath + ".tmp";
         _utcNow = utcNow;
         Load();
-        _writer = writeInBackground ? new StoreWriter("store writer", WriteLatest) : null;
+        _writer = writeInBackground ? new StoreWriter(FilePath, WriteLatest) : null;
     }
 
     /// <summary>The data folder, as a full path.</summary>

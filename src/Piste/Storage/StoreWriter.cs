@@ -9,16 +9,19 @@ internal sealed class StoreWriter : IDisposable
 {
     private readonly object _gate = new();
     private readonly Action _write;
+    private readonly string _file;
     private readonly Thread _thread;
     private long _requested;
     private long _written;
     private bool _stopping;
 
+    /// <param name="file">The file written, as failures name it.</param>
     /// <param name="write">Takes the state as it is now and writes it; runs on the writer's thread only, one call at a time.</param>
-    public StoreWriter(string name, Action write)
+    public StoreWriter(string file, Action write)
     {
+        _file = file;
         _write = write;
-        _thread = new Thread(Run) { IsBackground = true, Name = name };
+        _thread = new Thread(Run) { IsBackground = true, Name = "store writer" };
         _thread.Start();
     }
 
@@ -85,6 +88,13 @@ internal sealed class StoreWriter : IDisposable
             try
             {
                 _write();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // File trouble is handled inside the write; anything else must not take the process
+                // down from a thread of its own. It is a failed save like any other.
+                SaveReport.Failed(_file, e);
+                Log.Error($"PersistentStore: writing {_file} failed ({e.GetType().Name}: {e.Message}); the next change is written again");
             }
             finally
             {

@@ -324,6 +324,31 @@ public sealed class PersistentStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_background_write_that_throws_is_a_failed_save_and_the_writer_goes_on()
+    {
+        SaveReport.Reset();
+        using var store = new PersistentStore(Folder, writeInBackground: true);
+        bool thrown = false;
+        store.AfterTempWritten = () =>
+        {
+            if (!thrown)
+            {
+                thrown = true;
+                throw new SimulatedCrash();
+            }
+        };
+
+        store.SetInt("coins", 1);
+        store.Flush();
+        Assert.Equal(1, SaveReport.Errors);
+        store.SetInt("coins", 2);
+        store.Flush();
+
+        Assert.Equal(2, PersistentStore.ReadFromDisk(Folder, "coins"));
+        Assert.Null(SaveReport.Notice);
+    }
+
     [Theory]
     [InlineData(28, "the disk is full")]
     [InlineData(122, "the disk quota is used up")]
