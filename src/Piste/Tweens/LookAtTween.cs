@@ -4,18 +4,25 @@ namespace Piste;
 
 internal sealed class LookAtTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _point;
-    private readonly Vector3 _up;
+    private Transform _transform = null!;
+    private Vector3 _point;
+    private Vector3 _up;
     private Quaternion _from;
     private Quaternion _to;
 
-    public LookAtTween(Transform transform, Vector3 point, Vector3 up, float duration)
-        : base(transform, duration)
+    public LookAtTween Set(Transform transform, Vector3 point, Vector3 up, float duration)
     {
+        Begin(transform, duration);
         _transform = transform;
         _point = point;
         _up = up;
+        return this;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        _transform = null!;
     }
 
     private protected override void Capture()

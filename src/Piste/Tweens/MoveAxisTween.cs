@@ -2,17 +2,24 @@ namespace Piste;
 
 internal sealed class MoveAxisTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly TweenAxis _axis;
-    private readonly float _to;
+    private Transform _transform = null!;
+    private TweenAxis _axis;
+    private float _to;
     private float _from;
 
-    public MoveAxisTween(Transform transform, TweenAxis axis, float to, float duration)
-        : base(transform, duration)
+    public MoveAxisTween Set(Transform transform, TweenAxis axis, float to, float duration)
     {
+        Begin(transform, duration);
         _transform = transform;
         _axis = axis;
         _to = to;
+        return this;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        _transform = null!;
     }
 
     private protected override void Capture() => _from = _transform.Position[(int)_axis];

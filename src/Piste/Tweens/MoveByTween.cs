@@ -5,15 +5,22 @@ namespace Piste;
 /// <summary>Adds only the change of its own offset each frame, so several at once add up.</summary>
 internal sealed class MoveByTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _offset;
+    private Transform _transform = null!;
+    private Vector3 _offset;
     private Vector3 _applied;
 
-    public MoveByTween(Transform transform, Vector3 offset, float duration)
-        : base(transform, duration)
+    public MoveByTween Set(Transform transform, Vector3 offset, float duration)
     {
+        Begin(transform, duration);
         _transform = transform;
         _offset = offset;
+        return this;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        _transform = null!;
     }
 
     private protected override void Capture() => _applied = Vector3.Zero;

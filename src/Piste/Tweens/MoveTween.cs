@@ -4,15 +4,22 @@ namespace Piste;
 
 internal sealed class MoveTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _to;
+    private Transform _transform = null!;
+    private Vector3 _to;
     private Vector3 _from;
 
-    public MoveTween(Transform transform, Vector3 to, float duration)
-        : base(transform, duration)
+    public MoveTween Set(Transform transform, Vector3 to, float duration)
     {
+        Begin(transform, duration);
         _transform = transform;
         _to = to;
+        return this;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        _transform = null!;
     }
 
     private protected override void Capture() => _from = _transform.Position;

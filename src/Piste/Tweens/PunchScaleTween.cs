@@ -5,20 +5,27 @@ namespace Piste;
 /// <summary>Swings the scale out by the punch and back; ends exactly where it started. Its shape replaces the easing.</summary>
 internal sealed class PunchScaleTween : Tween
 {
-    private readonly Transform _transform;
-    private readonly Vector3 _punch;
-    private readonly int _vibrato;
-    private readonly float _elasticity;
+    private Transform _transform = null!;
+    private Vector3 _punch;
+    private int _vibrato;
+    private float _elasticity;
     private Vector3 _start;
 
-    public PunchScaleTween(Transform transform, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(transform, duration)
+    public PunchScaleTween Set(Transform transform, Vector3 punch, float duration, int vibrato, float elasticity)
     {
+        Begin(transform, duration);
         _transform = transform;
         _punch = punch;
         _vibrato = Math.Max(0, vibrato);
         _elasticity = MathUtil.Clamp01(elasticity);
         SetEase(Ease.Linear);
+        return this;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        _transform = null!;
     }
 
     /// <summary>The punch's share at time t (0..1): out and back once with no vibrato, else decaying swings.</summary>

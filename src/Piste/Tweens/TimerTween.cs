@@ -2,9 +2,10 @@ namespace Piste;
 
 internal sealed class TimerTween : Tween
 {
-    public TimerTween(EngineObject? owner, float duration)
-        : base(owner, duration)
+    public TimerTween Set(EngineObject? owner, float duration)
     {
+        Begin(owner, duration);
+        return this;
     }
 
     private protected override void Capture()

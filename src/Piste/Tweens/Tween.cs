@@ -11,6 +11,12 @@ namespace Piste;
 /// next step 5. On completion the end value is set exactly and the completion
 /// callback runs, in step 5. A tween whose target has been destroyed is dropped without a callback.
 /// </summary>
+/// <remarks>
+/// Tween objects are pooled by the <see cref="TweenRunner"/>: a tween that has ended goes back to
+/// its pool at the end of step 5 and is reused by a later one. Callers therefore get a
+/// <see cref="TweenHandle"/>, which names the tween and the round of use it was made for, and reads
+/// as ended once that round is over.
+/// </remarks>
 public abstract class Tween
 {
     private Ease _ease = Ease.Default;
@@ -18,27 +24,28 @@ public abstract class Tween
     private EaseCurve? _easeCurve;
     private Action? _onComplete;
 
-    private protected Tween(EngineObject? target, float duration)
+    private protected Tween()
     {
-        Target = target;
-        Duration = MathF.Max(0f, duration);
     }
 
     /// <summary>What the tween animates (a transform), or the owner of a timer; null for a free timer.</summary>
-    public EngineObject? Target { get; }
+    internal EngineObject? Target { get; private set; }
 
     /// <summary>Seconds.</summary>
-    public float Duration { get; }
+    internal float Duration { get; private set; }
 
     /// <summary>Seconds advanced so far.</summary>
-    public float Elapsed { get; private set; }
+    internal float Elapsed { get; private set; }
 
     /// <summary>Still running: neither completed nor stopped nor dropped.</summary>
-    public bool IsActive { get; private set; } = true;
+    internal bool IsActive { get; private set; }
 
-    public bool IsComplete { get; private set; }
+    internal bool IsComplete { get; private set; }
 
-    public bool UsesUnscaledTime { get; private set; }
+    internal bool UsesUnscaledTime { get; private set; }
+
+    /// <summary>Counts the tween's rounds of use; a handle of an earlier round no longer reaches it.</summary>
+    internal int Generation { get; private set; }
 
     internal int CreatedFrame { get; set; }
 
@@ -46,47 +53,30 @@ public abstract class Tween
 
     internal bool HasTarget => Target is not null;
 
-    public Tween SetEase(Ease ease)
+    internal void SetEase(Ease ease)
     {
         _ease = ease;
         _easeFunction = null;
         _easeCurve = null;
-        return this;
     }
 
-    /// <summary>Eases with a function of normalised time (0..1) to progress (0 at the start, 1 at the end).</summary>
-    public Tween SetEase(Func<float, float> ease)
+    internal void SetEase(Func<float, float> ease)
     {
-        ArgumentNullException.ThrowIfNull(ease);
         _easeFunction = ease;
         _easeCurve = null;
-        return this;
     }
 
-    public Tween SetEase(EaseCurve curve)
+    internal void SetEase(EaseCurve curve)
     {
-        ArgumentNullException.ThrowIfNull(curve);
         _easeCurve = curve;
         _easeFunction = null;
-        return this;
     }
 
-    /// <summary>Runs <paramref name="callback"/> once when the tween completes (not when it is stopped without completing).</summary>
-    public Tween OnComplete(Action callback)
-    {
-        _onComplete = callback;
-        return this;
-    }
+    internal void OnComplete(Action callback) => _onComplete = callback;
 
-    /// <summary>Advance by real time, unaffected by the time scale.</summary>
-    public Tween SetUnscaledTime(bool unscaled = true)
-    {
-        UsesUnscaledTime = unscaled;
-        return this;
-    }
+    internal void SetUnscaledTime(bool unscaled) => UsesUnscaledTime = unscaled;
 
-    /// <summary>Stops this tween. With <paramref name="complete"/> the end value is set and the completion callback runs; without, the value stays where it is.</summary>
-    public void Stop(bool complete = false)
+    internal void Stop(bool complete)
     {
         if (!IsActive)
         {
@@ -104,37 +94,37 @@ public abstract class Tween
     }
 
     /// <summary>Moves a transform's world position to <paramref name="to"/>.</summary>
-    public static Tween Move(Transform transform, Vector3 to, float duration) => Add(new MoveTween(transform, to, duration));
+    public static TweenHandle Move(Transform transform, Vector3 to, float duration) => Add(Runner.Rent<MoveTween>().Set(transform, to, duration));
 
     /// <summary>
     /// Moves a transform's world position by <paramref name="offset"/>. Relative moves add up: several
     /// running at once each contribute their own offset, and each lands exactly on its share.
     /// </summary>
-    public static Tween MoveBy(Transform transform, Vector3 offset, float duration) => Add(new MoveByTween(transform, offset, duration));
+    public static TweenHandle MoveBy(Transform transform, Vector3 offset, float duration) => Add(Runner.Rent<MoveByTween>().Set(transform, offset, duration));
 
     /// <summary>Moves one world axis of a transform's position to <paramref name="to"/>, leaving the others free.</summary>
-    public static Tween MoveAxis(Transform transform, TweenAxis axis, float to, float duration) => Add(new MoveAxisTween(transform, axis, to, duration));
+    public static TweenHandle MoveAxis(Transform transform, TweenAxis axis, float to, float duration) => Add(Runner.Rent<MoveAxisTween>().Set(transform, axis, to, duration));
 
     /// <summary>Scales a transform's local scale to <paramref name="to"/>.</summary>
-    public static Tween Scale(Transform transform, Vector3 to, float duration) => Add(new ScaleTween(transform, to, duration));
+    public static TweenHandle Scale(Transform transform, Vector3 to, float duration) => Add(Runner.Rent<ScaleTween>().Set(transform, to, duration));
 
     /// <summary>
     /// Swells the local scale by up to <paramref name="punch"/> and brings it back to where it started.
     /// <paramref name="vibrato"/> is the number of extra swings (0: out and back once);
     /// <paramref name="elasticity"/> (0..1) is how far the swings go past the start on the other side.
     /// </summary>
-    public static Tween PunchScale(Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchScaleTween(transform, punch, duration, vibrato, elasticity));
+    public static TweenHandle PunchScale(Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(Runner.Rent<PunchScaleTween>().Set(transform, punch, duration, vibrato, elasticity));
 
     /// <summary>Turns a transform to look at a world point (forward onto it, up toward <paramref name="up"/>, world up by default).</summary>
-    public static Tween LookAt(Transform transform, Vector3 point, float duration, Vector3? up = null) =>
-        Add(new LookAtTween(transform, point, up ?? Vector3.UnitY, duration));
+    public static TweenHandle LookAt(Transform transform, Vector3 point, float duration, Vector3? up = null) =>
+        Add(Runner.Rent<LookAtTween>().Set(transform, point, up ?? Vector3.UnitY, duration));
 
     /// <summary>Waits <paramref name="duration"/> seconds, then runs <paramref name="onComplete"/>. With an owner, the timer is dropped if the owner is destroyed first.</summary>
-    public static Tween Timer(float duration, Action onComplete, EngineObject? owner = null)
+    public static TweenHandle Timer(float duration, Action onComplete, EngineObject? owner = null)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        return Add(new TimerTween(owner, duration)).OnComplete(onComplete);
+        return Add(Runner.Rent<TimerTween>().Set(owner, duration)).OnComplete(onComplete);
     }
 
     /// <summary>
@@ -145,11 +135,13 @@ public abstract class Tween
     public static int StopAll(EngineObject target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Engine.Current.GetModule<TweenRunner>().StopAll(target, complete);
+        return Runner.StopAll(target, complete);
     }
 
     /// <summary>Running tweens of <paramref name="target"/>.</summary>
-    public static int CountOf(EngineObject target) => Engine.Current.GetModule<TweenRunner>().CountOf(target);
+    public static int CountOf(EngineObject target) => Runner.CountOf(target);
+
+    private static TweenRunner Runner => Engine.Current.GetModule<TweenRunner>();
 
     /// <summary>Reads the values to start from.</summary>
     private protected abstract void Capture();
@@ -184,6 +176,33 @@ public abstract class Tween
     }
 
     internal void Drop() => IsActive = false;
+
+    /// <summary>Starts a round of use: the caller sets what it animates and for how long.</summary>
+    private protected void Begin(EngineObject? target, float duration)
+    {
+        Target = target;
+        Duration = MathF.Max(0f, duration);
+        Elapsed = 0f;
+        IsActive = true;
+        IsComplete = false;
+        UsesUnscaledTime = false;
+        HasCaptured = false;
+        _ease = Ease.Default;
+        _easeFunction = null;
+        _easeCurve = null;
+        _onComplete = null;
+    }
+
+    /// <summary>Ends the round of use: handles of it go stale, and nothing it held is kept alive.</summary>
+    internal virtual void Recycle()
+    {
+        Generation++;
+        IsActive = false;
+        Target = null;
+        _easeFunction = null;
+        _easeCurve = null;
+        _onComplete = null;
+    }
 
     private void CompleteNow()
     {
@@ -225,9 +244,9 @@ public abstract class Tween
         return EaseFunctions.Evaluate(_ease, t);
     }
 
-    private static Tween Add(Tween tween)
+    private static TweenHandle Add(Tween tween)
     {
-        Engine.Current.GetModule<TweenRunner>().Add(tween);
-        return tween;
+        Runner.Add(tween);
+        return new TweenHandle(tween, tween.Generation);
     }
 }

@@ -1,9 +1,14 @@
 namespace Piste;
 
-/// <summary>Advances the engine's tweens once per frame, in step 5, and drops those of destroyed targets.</summary>
+/// <summary>
+/// Advances the engine's tweens once per frame, in step 5, and drops those of destroyed targets.
+/// Ended tweens go back to a pool of their kind at the end of step 5, so tweens started while
+/// riding allocate nothing once the pools have grown to the most that ran at once.
+/// </summary>
 public sealed class TweenRunner : EngineModule
 {
     private readonly List<Tween> _tweens = new();
+    private readonly Dictionary<Type, Stack<Tween>> _pools = new();
 
     /// <summary>Running tweens.</summary>
     public int Count
@@ -21,6 +26,17 @@ public sealed class TweenRunner : EngineModule
 
             return n;
         }
+    }
+
+    internal T Rent<T>()
+        where T : Tween, new()
+    {
+        if (_pools.TryGetValue(typeof(T), out Stack<Tween>? pool) && pool.TryPop(out Tween? tween))
+        {
+            return (T)tween;
+        }
+
+        return new T();
     }
 
     internal void Add(Tween tween)
@@ -93,6 +109,31 @@ public sealed class TweenRunner : EngineModule
             tween.Advance(tween.UsesUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
         }
 
-        _tweens.RemoveAll(static t => !t.IsActive);
+        RecycleEnded();
+    }
+
+    private void RecycleEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            Tween tween = _tweens[i];
+            if (tween.IsActive)
+            {
+                _tweens[kept++] = tween;
+                continue;
+            }
+
+            tween.Recycle();
+            if (!_pools.TryGetValue(tween.GetType(), out Stack<Tween>? pool))
+            {
+                pool = new Stack<Tween>();
+                _pools.Add(tween.GetType(), pool);
+            }
+
+            pool.Push(tween);
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

@@ -35,7 +35,7 @@ public abstract class SelectionCarousel : Behaviour
     /// <summary>Coins each item costs, in row order; an item not listed is free.</summary>
     public int[] _prices = [];
 
-    private Tween? _slide;
+    private TweenHandle _slide;
 
     /// <summary>Where the choice is stored: "character" or "snowboard".</summary>
     public abstract string StoreKey { get; }
@@ -47,7 +47,7 @@ public abstract class SelectionCarousel : Behaviour
     protected abstract float Step { get; }
 
     /// <summary>The slide that is running, or null.</summary>
-    public Tween? Slide => _slide is { IsActive: true } ? _slide : null;
+    public TweenHandle? Slide => _slide.IsActive ? _slide : null;
 
     public bool IsAtLeftBorder => _currentCharacterNumber <= 0;
 
@@ -122,8 +122,8 @@ public abstract class SelectionCarousel : Behaviour
     /// <summary>Centres item <paramref name="index"/> at once, without a slide, and stores it (clamped to the row).</summary>
     public void JumpTo(int index)
     {
-        _slide?.Stop();
-        _slide = null;
+        _slide.Stop();
+        _slide = default;
         SetIndex(Math.Clamp(index, 0, Math.Max(0, ItemCount - 1)));
         var p = Transform.Position;
         p.X = _currentPosX;
@@ -140,7 +140,7 @@ public abstract class SelectionCarousel : Behaviour
 
     private void SlideTo(int index)
     {
-        _slide?.Stop();
+        _slide.Stop();
         SetIndex(index);
         _slide = Tween.MoveAxis(Transform, TweenAxis.X, _currentPosX, _moveTime);
         if (_curve is not null)

@@ -176,4 +176,62 @@ public sealed class TweenTests : IDisposable
         _host.RunFrames(10, Frame);
         Assert.True(after);
     }
+
+    [Fact]
+    public void A_kept_handle_of_an_ended_tween_cannot_reach_the_tween_that_reuses_it()
+    {
+        Transform first = new GameObject("first").Transform;
+        Transform second = new GameObject("second").Transform;
+        TweenHandle old = Tween.Move(first, new Vector3(1, 0, 0), 0.1f);
+        _host.RunFrames(10, Frame);
+        Assert.False(old.IsActive);
+
+        // The pooled move is handed out again; the old handle must not stop, ease or hook it.
+        int calls = 0;
+        TweenHandle next = Tween.Move(second, new Vector3(0, 5, 0), 0.5f).SetEase(Ease.Linear);
+        old.Stop(complete: true);
+        old.SetEase(Ease.InCubic).OnComplete(() => calls += 10);
+        Assert.True(next.IsActive);
+        Assert.Null(old.Target);
+        Assert.False(old.IsComplete);
+
+        _host.RunFrames(16, Frame);
+        Assert.Equal(5f * 16f / 30f, second.Position.Y, 3);
+        Assert.Equal(new Vector3(1, 0, 0), first.Position);
+        _host.RunFrames(20, Frame);
+        Assert.Equal(0, calls);
+        Assert.False(next.IsActive);
+        Assert.False(default(TweenHandle).IsActive);
+        default(TweenHandle).Stop();
+    }
+
+    [Fact]
+    public void Tweens_started_again_and_again_allocate_nothing_once_the_pools_are_full()
+    {
+        Transform coin = new GameObject("coin").Transform;
+        Transform icon = new GameObject("icon").Transform;
+        Action landed = () => Tween.PunchScale(icon, new Vector3(0.2f, 0.2f, 0f), 0.05f, 0, 1f);
+        Action nothing = static () => { };
+
+        void Flight()
+        {
+            Tween.StopAll(icon, complete: true);
+            Tween.MoveBy(coin, new Vector3(100, 50, 0), 0.2f).OnComplete(landed);
+            Tween.MoveBy(coin, new Vector3(10, 0, 0), 0.1f).SetEase(Ease.Linear);
+            Tween.Scale(coin, Vector3.One, 0.1f);
+            Tween.Timer(0.15f, nothing, coin);
+            _host.RunFrames(20, Frame);
+        }
+
+        Flight();
+        Flight();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Flight();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, _host.Engine.GetModule<TweenRunner>().Count);
+    }
 }

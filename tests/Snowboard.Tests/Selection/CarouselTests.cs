@@ -66,7 +66,7 @@ public sealed class CarouselTests
         rig.Host.Advance(CarouselRig.MoveTime * 0.4f);
         float midway = rig.CharacterRowX;
         Assert.InRange(midway, -0.9f, -0.1f);
-        Tween first = rig.Characters.Slide!;
+        TweenHandle first = rig.Characters.Slide!.Value;
 
         rig.Right.Click();
         Assert.False(first.IsActive);
