@@ -44,14 +44,17 @@ internal static class AppCommand
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var courseMap = new Option<string?>("--course-map") { Description = "Draw this course file from above, with its profile and the autopilot's line, into the PNG file given with --out, and exit." };
-        var mapOut = new Option<string?>("--out") { Description = "Where --course-map writes its picture." };
+        var mapOut = new Option<string?>("--out") { Description = "Where --course-map writes its picture, or --generate-course its course file." };
         var courseFormat = new Option<bool>("--course-format") { Description = "Print the course README's tables of keys (made from the loader's declarations), and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
+        var generateCourse = new Option<int?>("--generate-course") { Description = "Write the generated course of this seed (0 to 2147483647) to the file named by --out, and exit." };
+        var difficulty = new Option<string?>("--difficulty") { Description = "With --generate-course: 0 (about the season's first course) to 1 (about its last); 0.5 when left out." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
             headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, courseMap, mapOut, effectsProbe,
+            generateCourse, difficulty,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -96,6 +99,11 @@ internal static class AppCommand
         if (parsed.GetValue(courseMap) is { } mapFile)
         {
             return CourseMapCommand.Run(mapFile, parsed.GetValue(mapOut), output, error);
+        }
+
+        if (parsed.GetResult(generateCourse) is not null || parsed.GetResult(difficulty) is not null)
+        {
+            return GenerateCourseCommand.Run(parsed.GetValue(generateCourse), parsed.GetValue(mapOut), parsed.GetValue(difficulty), output, error);
         }
 
         if (parsed.GetValue(mapOut) is not null)
