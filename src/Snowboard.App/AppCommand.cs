@@ -61,19 +61,7 @@ internal static class AppCommand
         var invocation = new InvocationConfiguration { Output = output, Error = error };
         if (parsed.Errors.Count > 0)
         {
-            // A flag's bad value is one line; only a word the game does not know brings the usage.
-            bool unknown = false;
-            foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
-            {
-                error.WriteLine(FlagProblem.Line(parseError));
-                unknown |= parseError.SymbolResult is not System.CommandLine.Parsing.OptionResult;
-            }
-
-            if (unknown)
-            {
-                root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
-            }
-
+            ReportParseErrors(parsed, root, error);
             return ExitUsage;
         }
 
@@ -125,25 +113,9 @@ internal static class AppCommand
 
         string? coursePath = parsed.GetValue(course);
         LoadedCourse? loadedCourse = null;
-        if (coursePath is not null)
+        if (coursePath is not null && (loadedCourse = LoadCourse(coursePath, parsed.GetValue(scene), error)) is null)
         {
-            if (coursePath.Length == 0)
-            {
-                error.WriteLine("--course needs the name of a course file; see --help.");
-                return ExitUsage;
-            }
-
-            if (parsed.GetValue(scene) is not null)
-            {
-                error.WriteLine("--course plays its own course; leave out --scene.");
-                return ExitUsage;
-            }
-
-            loadedCourse = CourseCheck.LoadOrReport(coursePath, error);
-            if (loadedCourse is null)
-            {
-                return ExitUsage;
-            }
+            return ExitUsage;
         }
 
         var options = new AppOptions
@@ -176,6 +148,40 @@ internal static class AppCommand
         }
 
         return GameLauncher.Run(options, output, error);
+    }
+
+    /// <summary>A flag's bad value is one line; only a word the game does not know brings the usage.</summary>
+    private static void ReportParseErrors(ParseResult parsed, RootCommand root, TextWriter error)
+    {
+        bool unknown = false;
+        foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
+        {
+            error.WriteLine(FlagProblem.Line(parseError));
+            unknown |= parseError.SymbolResult is not System.CommandLine.Parsing.OptionResult;
+        }
+
+        if (unknown)
+        {
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+        }
+    }
+
+    /// <summary>The course file of --course, checked; null with its problems written when it cannot be played.</summary>
+    private static LoadedCourse? LoadCourse(string coursePath, string? scene, TextWriter error)
+    {
+        if (coursePath.Length == 0)
+        {
+            error.WriteLine("--course needs the name of a course file; see --help.");
+            return null;
+        }
+
+        if (scene is not null)
+        {
+            error.WriteLine("--course plays its own course; leave out --scene.");
+            return null;
+        }
+
+        return CourseCheck.LoadOrReport(coursePath, error);
     }
 
     // A link in a circle or to nothing looks like a file to the usual checks; say what it is.
