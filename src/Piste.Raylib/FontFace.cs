@@ -24,24 +24,24 @@ internal sealed unsafe class FontFace : IDisposable
     public Font Font { get; }
 
     /// <summary>Loads a TrueType file with Latin-1 and a few symbols; falls back to raylib's built-in font.</summary>
-    public static FontFace Load(string? path)
+    public static FontFace Load(string? path) =>
+        FromGlyphs(path, path is null ? null : FontGlyphs.Rasterise(path, BaseSize));
+
+    /// <summary>Uploads glyphs rasterised beforehand (on any thread); without them, raylib's built-in font.</summary>
+    public static FontFace FromGlyphs(string? path, FontGlyphs? glyphs)
     {
-        if (path is not null)
+        if (glyphs is not null)
         {
-            var codepoints = new List<int>();
-            for (int c = 32; c <= 126; c++)
+            Font font = new()
             {
-                codepoints.Add(c);
-            }
-
-            for (int c = 160; c <= 255; c++)
-            {
-                codepoints.Add(c);
-            }
-
-            codepoints.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715]);
-            int[] cps = codepoints.ToArray();
-            Font font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+                BaseSize = BaseSize,
+                GlyphCount = glyphs.Count,
+                GlyphPadding = FontGlyphs.Padding,
+                Texture = Raylib_cs.Raylib.LoadTextureFromImage(glyphs.Atlas),
+                Recs = glyphs.Recs,
+                Glyphs = glyphs.Glyphs,
+            };
+            Raylib_cs.Raylib.UnloadImage(glyphs.Atlas);
             if (Raylib_cs.Raylib.IsFontValid(font))
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
@@ -49,6 +49,11 @@ internal sealed unsafe class FontFace : IDisposable
                 return new FontFace(font, owned: true);
             }
 
+            Raylib_cs.Raylib.UnloadFont(font);
+        }
+
+        if (path is not null)
+        {
             Log.Warning($"Window: could not load the font '{path}'; using the built-in font.");
         }
 

@@ -40,6 +40,9 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     /// <summary>When set, the next drawn frame is saved to this PNG file, and the property is cleared.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Fonts already being rasterised off the main thread; when null, they are loaded on attaching.</summary>
+    internal WindowFonts? Fonts { get; init; }
+
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotFolder { get; set; } = ".";
 
@@ -61,8 +64,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
 
         LoadSky();
         _textures = new TextureCache();
-        _font = FontFace.Load(FontLocator.Find());
-        _boldFont = FontFace.Load(FontLocator.Find(bold: true) ?? FontLocator.Find());
+        (_font, _boldFont) = (Fonts ?? WindowFonts.StartLoading()).Upload();
 
         Image white = Raylib_cs.Raylib.GenImageColor(2, 2, RlColor.White);
         _white = Raylib_cs.Raylib.LoadTextureFromImage(white);

@@ -19,10 +19,16 @@ public sealed class WindowHost
     public const int WarmUpFrames = 60;
 
     private readonly WindowOptions _options;
+    private readonly WindowFonts _fonts;
 
+    /// <summary>Starts rasterising the window's fonts on a worker thread: make the host before loading the scene, so the two overlap.</summary>
     public WindowHost(WindowOptions options)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
+
+        // Before the worker starts, so that raylib's font loading prints nothing below warnings.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _fonts = WindowFonts.StartLoading();
     }
 
     /// <summary>
@@ -66,7 +72,7 @@ public sealed class WindowHost
             engine.GetModule<UIModule>();
             var input = new RaylibInput();
             inputModule.Source = input;
-            renderer = engine.AddModule(new RaylibRenderer { ScreenshotFolder = _options.ScreenshotFolder, Notice = _options.Notice });
+            renderer = engine.AddModule(new RaylibRenderer { Fonts = _fonts, ScreenshotFolder = _options.ScreenshotFolder, Notice = _options.Notice });
             renderer.BetweenPasses = () =>
             {
                 Raylib_cs.Raylib.PollInputEvents();

@@ -44,33 +44,24 @@ internal static class AppCommand
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var courseMap = new Option<string?>("--course-map") { Description = "Draw this course file from above, with its profile and the autopilot's line, into the PNG file given with --out, and exit." };
-        var mapOut = new Option<string?>("--out") { Description = "Where --course-map writes its picture." };
+        var mapOut = new Option<string?>("--out") { Description = "Where --course-map writes its picture, or --generate-course its course file." };
         var courseFormat = new Option<bool>("--course-format") { Description = "Print the course README's tables of keys (made from the loader's declarations), and exit." };
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
+        var generateCourse = new Option<int?>("--generate-course") { Description = "Write the generated course of this seed (0 to 2147483647) to the file named by --out, and exit." };
+        var difficulty = new Option<string?>("--difficulty") { Description = "With --generate-course: 0 (about the season's first course) to 1 (about its last); 0.5 when left out." };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
             headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, courseMap, mapOut, effectsProbe,
+            generateCourse, difficulty,
         };
 
         ParseResult parsed = root.Parse(args);
         var invocation = new InvocationConfiguration { Output = output, Error = error };
         if (parsed.Errors.Count > 0)
         {
-            // A flag's bad value is one line; only a word the game does not know brings the usage.
-            bool unknown = false;
-            foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
-            {
-                error.WriteLine(FlagProblem.Line(parseError));
-                unknown |= parseError.SymbolResult is not System.CommandLine.Parsing.OptionResult;
-            }
-
-            if (unknown)
-            {
-                root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
-            }
-
+            ReportParseErrors(parsed, root, error);
             return ExitUsage;
         }
 
@@ -98,6 +89,11 @@ internal static class AppCommand
             return CourseMapCommand.Run(mapFile, parsed.GetValue(mapOut), output, error);
         }
 
+        if (parsed.GetResult(generateCourse) is not null || parsed.GetResult(difficulty) is not null)
+        {
+            return GenerateCourseCommand.Run(parsed.GetValue(generateCourse), parsed.GetValue(mapOut), parsed.GetValue(difficulty), output, error);
+        }
+
         if (parsed.GetValue(mapOut) is not null)
         {
             error.WriteLine("--out names the picture of --course-map; add --course-map FILE.");
@@ -117,25 +113,9 @@ internal static class AppCommand
 
         string? coursePath = parsed.GetValue(course);
         LoadedCourse? loadedCourse = null;
-        if (coursePath is not null)
+        if (coursePath is not null && (loadedCourse = LoadCourse(coursePath, parsed.GetValue(scene), error)) is null)
         {
-            if (coursePath.Length == 0)
-            {
-                error.WriteLine("--course needs the name of a course file; see --help.");
-                return ExitUsage;
-            }
-
-            if (parsed.GetValue(scene) is not null)
-            {
-                error.WriteLine("--course plays its own course; leave out --scene.");
-                return ExitUsage;
-            }
-
-            loadedCourse = CourseCheck.LoadOrReport(coursePath, error);
-            if (loadedCourse is null)
-            {
-                return ExitUsage;
-            }
+            return ExitUsage;
         }
 
         var options = new AppOptions
@@ -168,6 +148,40 @@ internal static class AppCommand
         }
 
         return GameLauncher.Run(options, output, error);
+    }
+
+    /// <summary>A flag's bad value is one line; only a word the game does not know brings the usage.</summary>
+    private static void ReportParseErrors(ParseResult parsed, RootCommand root, TextWriter error)
+    {
+        bool unknown = false;
+        foreach (System.CommandLine.Parsing.ParseError parseError in parsed.Errors)
+        {
+            error.WriteLine(FlagProblem.Line(parseError));
+            unknown |= parseError.SymbolResult is not System.CommandLine.Parsing.OptionResult;
+        }
+
+        if (unknown)
+        {
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+        }
+    }
+
+    /// <summary>The course file of --course, checked; null with its problems written when it cannot be played.</summary>
+    private static LoadedCourse? LoadCourse(string coursePath, string? scene, TextWriter error)
+    {
+        if (coursePath.Length == 0)
+        {
+            error.WriteLine("--course needs the name of a course file; see --help.");
+            return null;
+        }
+
+        if (scene is not null)
+        {
+            error.WriteLine("--course plays its own course; leave out --scene.");
+            return null;
+        }
+
+        return CourseCheck.LoadOrReport(coursePath, error);
     }
 
     // A link in a circle or to nothing looks like a file to the usual checks; say what it is.

@@ -56,6 +56,8 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
+            // Made first: the host's fonts rasterise on a worker while the scene loads.
+            var host = new WindowHost(WindowOptionsFor(options, error));
             engine.Scenes.LoadSceneNow(sceneName);
             if (options.EffectsProbe)
             {
@@ -63,7 +65,6 @@ internal static class GameLauncher
             }
 
             using GameReports reports = GameReports.Attach(options);
-            var host = new WindowHost(WindowOptionsFor(options, error));
             RunMeter meter = engine.GetModule<RunMeter>();
             meter.Start();
             var wall = Stopwatch.StartNew();

@@ -29,6 +29,7 @@ internal static class GameFloors
         new("demo", "Snowboard.Demo"),
         new("content", "Snowboard.Content"),
         new("diagnostics", "Snowboard.Diagnostics"),
+        new("daily", "Snowboard.Daily"),
     ];
 
     /// <summary>The data-file reader lives in <c>common/data/</c> under a namespace of its own.</summary>
