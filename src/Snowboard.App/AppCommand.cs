@@ -41,6 +41,7 @@ internal static class AppCommand
         var runs = new Option<int?>("--runs") { Description = $"Stop after this many ended rounds (1 to {MaxRuns}; a win or a lose each)." };
         var resetSettings = new Option<bool>("--reset-settings") { Description = "Put the settings back to their defaults before starting." };
         var course = new Option<string?>("--course") { Description = "Play this course file (it is checked first)." };
+        var watch = new Option<bool>("--watch") { Description = "With --course: rebuild the course in place whenever its file changes (a file with problems shows them and the last sound version plays on)." };
         var checkCourse = new Option<string[]>("--check-course") { Description = "Check these course files, print each problem, and exit (0 when all are sound).", AllowMultipleArgumentsPerToken = true };
         var courseSchema = new Option<bool>("--course-schema") { Description = "Print the JSON Schema of course files, and exit." };
         var courseMap = new Option<string?>("--course-map") { Description = "Draw this course file from above, with its profile and the autopilot's line, into the PNG file given with --out, and exit." };
@@ -53,7 +54,7 @@ internal static class AppCommand
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
-            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, checkCourse, courseSchema, courseFormat, courseMap, mapOut, effectsProbe,
+            headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, watch, checkCourse, courseSchema, courseFormat, courseMap, mapOut, effectsProbe,
             generateCourse, difficulty,
         };
 
@@ -137,8 +138,15 @@ internal static class AppCommand
             WavPath = parsed.GetValue(wav),
             ResetSettings = parsed.GetValue(resetSettings),
             Course = loadedCourse,
+            WatchedCourse = parsed.GetValue(watch) ? coursePath : null,
             EffectsProbe = parsed.GetValue(effectsProbe),
         };
+
+        if (parsed.GetValue(watch) && coursePath is null)
+        {
+            error.WriteLine("--watch rebuilds the course of --course FILE; add --course.");
+            return ExitUsage;
+        }
 
         string? problem = Validate(options);
         if (problem is not null)

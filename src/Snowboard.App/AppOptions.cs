@@ -10,6 +10,9 @@ internal sealed record AppOptions
     /// <summary>A course file to play instead of a registered scene, already checked.</summary>
     public LoadedCourse? Course { get; init; }
 
+    /// <summary>The file of <see cref="Course"/> when it is watched and rebuilt on every change.</summary>
+    public string? WatchedCourse { get; init; }
+
     /// <summary>Frames to run before closing; null runs until the window closes (or, headless, needs <see cref="Seconds"/>).</summary>
     public int? Frames { get; init; }
 

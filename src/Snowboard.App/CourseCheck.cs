@@ -68,7 +68,8 @@ internal static class CourseCheck
     }
 
     /// <summary>Registers <paramref name="course"/> as a scene and returns its name; null when there is none to play.</summary>
-    public static string? Register(LoadedCourse? course, SceneRegistry scenes)
+    /// <param name="current">When the file is watched: the version to build at each load.</param>
+    public static string? Register(LoadedCourse? course, SceneRegistry scenes, Func<LoadedCourse>? current = null)
     {
         if (course is null)
         {
@@ -78,7 +79,7 @@ internal static class CourseCheck
         // A file may share its name with a shipped course; the file's own scene then gets a mark.
         // It is played as the game's course is: tap to play, the run's screens, restart.
         string name = scenes.IndexOf(course.Name) < 0 ? course.Name : $"{course.Name} (file)";
-        CourseScenes.RegisterFile(scenes, course, name, playedInRounds: true);
+        CourseScenes.RegisterFile(scenes, current ?? (() => course), name, playedInRounds: true);
         return name;
     }
 }

@@ -98,6 +98,10 @@ internal static class GameLauncher
         }
     }
 
+    /// <summary>For a watched course, the version to build at each load: the watch's newest sound one.</summary>
+    private static Func<LoadedCourse>? WatchedVersion(AppOptions options, Func<CourseWatch?> watch) =>
+        options.WatchedCourse is null ? null : () => watch()?.Current ?? options.Course!;
+
     private static int RunHeadless(AppOptions options, TextWriter output, TextWriter error)
     {
         using var host = new HeadlessHost(SceneCatalog.InitialFixedStep);
@@ -186,7 +190,8 @@ internal static class GameLauncher
             return null;
         }
 
-        string sceneName = CourseCheck.Register(options.Course, engine.Scenes) ?? options.Scene ?? defaultScene;
+        CourseWatch? watch = null;
+        string sceneName = CourseCheck.Register(options.Course, engine.Scenes, WatchedVersion(options, () => watch)) ?? options.Scene ?? defaultScene;
         if (engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");
@@ -194,6 +199,11 @@ internal static class GameLauncher
         }
 
         AppLifetimeObjects.Install();
+        if (options.WatchedCourse is { } watched)
+        {
+            watch = CourseWatch.Start(watched, options.Course!, sceneName);
+        }
+
         return sceneName;
     }
 

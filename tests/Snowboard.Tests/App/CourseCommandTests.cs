@@ -66,6 +66,14 @@ public sealed class CourseCommandTests : IDisposable
         Assert.Equal(0, root.GetProperty("triggers").GetProperty("LoseTrigger").GetInt32());
     }
 
+    [Fact]
+    public void Watch_and_out_need_the_flag_they_belong_to()
+    {
+        Assert.Equal(2, AppCommand.Run(["--watch", "--headless", "--frames", "5", "--data-dir", _folder], _out, _err));
+        Assert.Equal(2, AppCommand.Run(["--out", Path.Combine(_folder, "map.png")], _out, _err));
+        Assert.Equal(["--watch rebuilds the course of --course FILE; add --course.", "--out names the picture of --course-map; add --course-map FILE."], Lines(_err));
+    }
+
     private static string[] Lines(StringWriter writer) =>
         writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

@@ -69,6 +69,14 @@ public static class CourseScenes
         scenes.Register(sceneName, scene => CourseBuilder.Build(course, scene, playedInRounds));
     }
 
+    /// <summary>Registers the course that <paramref name="current"/> gives at each load as <paramref name="sceneName"/>: a file being watched builds its newest sound version.</summary>
+    public static void RegisterFile(SceneRegistry scenes, Func<LoadedCourse> current, string sceneName, bool playedInRounds = false)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(current);
+        scenes.Register(sceneName, scene => CourseBuilder.Build(current(), scene, playedInRounds));
+    }
+
     /// <summary>The shipped course of <paramref name="sceneName"/>, read once.</summary>
     public static CourseReadResult Load(string sceneName)
     {
