@@ -36,7 +36,10 @@ public sealed class WindowHost
     /// quits, or <see cref="WindowOptions.MaxFrames"/> frames have run. Throws when there is no
     /// display; check <see cref="DisplayCheck.IsDisplayAvailable"/> first to tell the user kindly.
     /// </summary>
-    public WindowRunResult Run(Engine engine)
+    /// <paramref name="whileOpening"/>, when given, runs on a worker while the window opens (a
+    /// scene load: the window takes a few hundred milliseconds of its own); the engine is not touched
+    /// here until it has finished, and its exception is this call's.
+    public WindowRunResult Run(Engine engine, Action? whileOpening = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (!DisplayCheck.IsDisplayAvailable())
@@ -44,9 +47,9 @@ public sealed class WindowHost
             throw new InvalidOperationException("no display found; run under an X server or pass --headless");
         }
 
+        Task opening = whileOpening is null ? Task.CompletedTask : Task.Run(whileOpening);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ApplicationSettings app = engine.Application;
-        bool vsync = app.VSync;
+        bool vsync = engine.Application.VSync;
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0));
         Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
 
@@ -54,6 +57,8 @@ public sealed class WindowHost
         // every raylib call after that would crash in native code.
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
+            // The worker keeps the engine until it is done; the refused window is the error to tell.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
             throw new InvalidOperationException("the display refused to open a window");
         }
 
@@ -65,6 +70,8 @@ public sealed class WindowHost
             Raylib_cs.Raylib.SetTargetFPS(0);
             Raylib_cs.Raylib.SetWindowMinSize(320, 240);
             SetIcon(_options.IconPath);
+            opening.GetAwaiter().GetResult();
+            ApplicationSettings app = engine.Application;
             app.Fullscreen |= _options.Fullscreen;
 
             RenderWorld world = engine.GetModule<RenderWorld>();

@@ -49,6 +49,7 @@ internal static class GameLauncher
 
         var engine = new Engine(new SystemClock()) { RethrowExceptions = false };
         engine.Time.FixedDeltaTime = SceneCatalog.InitialFixedStep;
+        GameReports? reports = null;
         try
         {
             if (StartGame(options, engine, SceneCatalog.WindowScene, error) is not { } sceneName)
@@ -58,20 +59,24 @@ internal static class GameLauncher
 
             // Made first: the host's fonts rasterise on a worker while the scene loads.
             var host = new WindowHost(WindowOptionsFor(options, error));
-            engine.Scenes.LoadSceneNow(sceneName);
-            if (options.EffectsProbe)
-            {
-                new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
-            }
-
-            using GameReports reports = GameReports.Attach(options);
             RunMeter meter = engine.GetModule<RunMeter>();
-            meter.Start();
-            var wall = Stopwatch.StartNew();
+            var wall = new Stopwatch();
             WindowRunResult result;
             try
             {
-                result = host.Run(engine);
+                // The scene loads on a worker while the window opens; the host waits for it before it touches the engine.
+                result = host.Run(engine, whileOpening: () =>
+                {
+                    engine.Scenes.LoadSceneNow(sceneName);
+                    if (options.EffectsProbe)
+                    {
+                        new GameObject("Effects Probe").AddComponent<EffectsProbe>().Report = error.WriteLine;
+                    }
+
+                    reports = GameReports.Attach(options);
+                    meter.Start();
+                    wall.Start();
+                });
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
@@ -85,7 +90,7 @@ internal static class GameLauncher
             if (options.Frames is not null || options.Runs is not null)
             {
                 RunSummary summary = WindowSummary(sceneName, engine, result, wall.Elapsed, meter);
-                reports.Fill(summary);
+                reports!.Fill(summary);
                 output.WriteLine(summary.ToJson());
             }
 
@@ -94,6 +99,7 @@ internal static class GameLauncher
         }
         finally
         {
+            reports?.Dispose();
             engine.Shutdown();
         }
     }
