@@ -5,6 +5,8 @@ namespace Snowboard.Tests;
 /// <summary>Collects the log lines written while it is alive.</summary>
 internal sealed class LogCapture : IDisposable
 {
+    private int? _thread;
+
     public LogCapture()
     {
         Log.LineLogged += OnLine;
@@ -18,5 +20,23 @@ internal sealed class LogCapture : IDisposable
 
     public void Dispose() => Log.LineLogged -= OnLine;
 
-    private void OnLine(LogLevel level, string text) => Lines.Add((level, text));
+    /// <summary>
+    /// From now on keeps only the lines written on the calling thread: a store's writer thread left
+    /// over from an earlier test may log at any moment, and a test that judges every line of a
+    /// reader it calls itself must not see those.
+    /// </summary>
+    public void KeepOnlyThisThread() => _thread = System.Environment.CurrentManagedThreadId;
+
+    private void OnLine(LogLevel level, string text)
+    {
+        if (_thread is int thread && thread != System.Environment.CurrentManagedThreadId)
+        {
+            return;
+        }
+
+        lock (Lines)
+        {
+            Lines.Add((level, text));
+        }
+    }
 }

@@ -172,6 +172,7 @@ public sealed class ReaderPropertyTests : IDisposable
             Mutations(original).Sample(bytes =>
             {
                 log.Lines.Clear();
+                log.KeepOnlyThisThread();
                 read(bytes, log);
             }, seed: Seed, iter: Cases, threads: 1);
         }
@@ -286,6 +287,7 @@ public sealed class ReaderPropertyTests : IDisposable
                 }
 
                 log.Lines.Clear();
+                log.KeepOnlyThisThread();
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 File.WriteAllBytes(path, bytes);
                 GhostRecording? loaded = GhostFile.Load(path);
