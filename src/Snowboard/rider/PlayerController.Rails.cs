@@ -29,7 +29,11 @@ public sealed partial class PlayerController
                 {
                     TryLockTarget(collisionInfo, _locker!);
                 }
-                else
+
+                // Nothing pushes a locked rider: one that has come to a stop on a rail (landed on
+                // its buried front end, say) would be held there for good. Too slow to lock on,
+                // it rides the rail as ground instead.
+                if (!found || Vector3.Dot(m_lockedDirection, m_cachedRigidBody.Velocity) <= PlayerPhysicsHandler.MIN_LOCK_V)
                 {
                     SetState(PlayerState.Ground);
                 }

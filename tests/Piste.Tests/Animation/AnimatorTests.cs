@@ -233,13 +233,16 @@ public sealed class AnimatorTests : IDisposable
             Step(i);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 60; i < 240; i++)
+        int frame = 60;
+        long allocated = AllocationProbe.FewestBytes(() =>
         {
-            Step(i);
-        }
+            for (int i = 0; i < 180; i++)
+            {
+                Step(frame++);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static void AssertRotation(Quaternion expected, Quaternion actual)

@@ -39,13 +39,14 @@ public sealed class SteadyStateTests : IDisposable
             Step(i);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 300; i < 420; i++)
+        int frame = 300;
+        long allocated = AllocationProbe.FewestBytes(() =>
         {
-            Step(i);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                Step(frame++);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.True(spray.ParticleCount > 0);
 

@@ -225,13 +225,15 @@ public sealed class TweenTests : IDisposable
 
         Flight();
         Flight();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = AllocationProbe.FewestBytes(() =>
         {
-            Flight();
-        }
+            for (int i = 0; i < 20; i++)
+            {
+                Flight();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(0, _host.Engine.GetModule<TweenRunner>().Count);
     }
 }

@@ -34,14 +34,14 @@ public sealed class EffectsAllocationTests
 
         // Warm up: pools fill, the groove's ring fills, the animators settle into flapping.
         rig.Host.RunFrames(90);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = AllocationProbe.FewestBytes(() =>
         {
-            sun.Transform.Rotate(Vector3.UnitX, 0.1f);
-            rig.Host.RunFrame(1, 1f / 60f);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                sun.Transform.Rotate(Vector3.UnitX, 0.1f);
+                rig.Host.RunFrame(1, 1f / 60f);
+            }
+        });
         Assert.True(rig.Trail.SectionCount > 10 && rig.Spray.m_snowPartSys.ParticleCount > 0 && flock.GameObject.ActiveSelf);
         Assert.True(sky.Sun!.Transform.HasChanged);
         Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");

@@ -124,6 +124,31 @@ public sealed class RailLockTests : IDisposable
         Assert.Equal(new Vector3(2f, 0f, 0f), rider.LockedTarget);
     }
 
+    [Theory]
+    [InlineData(12f, PlayerState.Locked)]
+    [InlineData(3f, PlayerState.Ground)]
+    [InlineData(0f, PlayerState.Ground)]
+    public void A_locked_rider_too_slow_to_lock_on_rides_the_rail_as_ground_instead_of_being_held(float speed, PlayerState expected)
+    {
+        // A rider landing on the buried front end of a rail came to a stop there, still locked, and
+        // nothing moved it again: a locked rider gets no push.
+        PlayerController rider = _rig.Rider;
+        rider.m_state = PlayerState.Ground;
+        _rig.Release();
+        _rig.Body.Velocity = new Vector3(0f, 0f, 12f);
+        Vector3 onRail = new(0f, rider.damper!.Position.Y - rider.DamperRadius, 0f);
+        PlayerMovementLocker locker = Locker([-10f, -5f, 5f, 10f, 15f], onRail.Y);
+        Collider rail = locker.GetComponent<Collider>()!;
+        rider.m_lastCollisionPoint = onRail;
+        rider.OnCollisionExtern(RiderRig.Contact(rail, (onRail, Vector3.UnitY)));
+        Assert.Equal(PlayerState.Locked, rider.State);
+
+        _rig.Body.Velocity = new Vector3(0f, 0f, speed);
+        rider.OnCollisionExtern(RiderRig.Contact(rail, (onRail, Vector3.UnitY)));
+
+        Assert.Equal(expected, rider.State);
+    }
+
     [Fact]
     public void Leaving_a_locker_resets_the_board_once()
     {

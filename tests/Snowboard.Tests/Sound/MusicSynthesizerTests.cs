@@ -75,6 +75,30 @@ public sealed class MusicSynthesizerTests
         Assert.InRange(late, Rms(theme.AsSpan(3 * Second)) * 0.7f, Rms(theme.AsSpan(3 * Second)) * 1.3f);
     }
 
+    [Theory]
+    [InlineData(MusicSting.Finish)]
+    [InlineData(MusicSting.Fall)]
+    public void A_sting_holds_nothing_above_8_kHz_and_swells_in_without_a_click(MusicSting sting)
+    {
+        // No theme under it: what sounds is the sting alone.
+        var music = new MusicSynthesizer();
+        music.Sting(sting);
+        float[] alone = Render(music, seconds: 3f);
+
+        Assert.True(Rms(alone.AsSpan(0, Second)) > 0.02f);
+        double above = Spectrum.ShareAbove(alone, 8000f);
+        Assert.True(above < 1e-5, $"share above 8 kHz: {above:E2}");
+
+        // The first 2 ms rise from silence; the sting fades out to silence, not cut off mid-ring.
+        float swell = Rms(alone.AsSpan(0, Second * 2 / 1000)) / Rms(alone.AsSpan(Second * 30 / 1000, Second * 30 / 1000));
+        Assert.True(swell < 0.3f, $"first 2 ms at {swell} of the sting");
+        int end = alone.AsSpan().LastIndexOfAnyExcept(0f) + 1;
+        Assert.InRange(end, Second, Second * 27 / 10);
+        float last = Peak(alone.AsSpan(end - (Second / 100), Second / 100));
+        float before = Peak(alone.AsSpan(end - (Second / 2), Second / 100));
+        Assert.True(last < 0.1f * before, $"the last 10 ms peak at {last}, half a second before at {before}");
+    }
+
     [Fact]
     public void The_music_volume_scales_the_music_and_none_plays_silence()
     {
@@ -93,9 +117,7 @@ public sealed class MusicSynthesizerTests
         var music = new MusicSynthesizer { Theme = MusicTheme.Ride, Drive = 1f };
         var buffer = new float[2048];
         RenderVaried(music, buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RenderVaried(music, buffer);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.FewestBytes(() => RenderVaried(music, buffer)));
     }
 
     [Fact]

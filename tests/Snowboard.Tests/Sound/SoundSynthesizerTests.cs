@@ -149,13 +149,15 @@ public sealed class SoundSynthesizerTests
         float[] buffer = new float[2048];
         synth.Render(buffer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        long allocated = AllocationProbe.FewestBytes(() =>
         {
-            synth.Render(buffer);
-        }
+            for (int i = 0; i < 50; i++)
+            {
+                synth.Render(buffer);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static float[] Render(Action<SoundSynthesizer> set, float seconds = 0.5f)

@@ -21,14 +21,14 @@ internal sealed class RideTheme
     private readonly float[] _padPhase = new float[3];
     private readonly float[] _padFrequency = new float[3];
     private readonly float _padGlide = MusicVoice.LowPass(6f);
-    private readonly float _hatCut = MusicVoice.LowPass(6000f);
+    private readonly MetalVoice _hat = new();
     private readonly float _clapCut = MusicVoice.LowPass(1800f);
     private uint _noise = 0x2545F491u;
     private long _sample;
     private int _sixteenth;
     private float _kickPhase, _kickTime;
     private float _clapTime, _clapLow;
-    private float _hatTime, _hatAccent, _hatLow;
+    private float _hatTime, _hatAccent;
     private float _bassPhase, _bassFrequency, _bassTime, _bassLow, _bassCut;
     private float _arpPhase, _arpFrequency, _arpTime;
 
@@ -152,9 +152,7 @@ internal sealed class RideTheme
             return 0f;
         }
 
-        float white = MusicVoice.Noise(ref _noise);
-        _hatLow += (white - _hatLow) * _hatCut;
-        float value = (white - _hatLow) * _hatAccent * MusicVoice.Strike(_hatTime, 0.001f, 0.03f);
+        float value = _hat.Next() * _hatAccent * MusicVoice.Strike(_hatTime, 0.002f, 0.03f);
         _hatTime += MusicVoice.Dt;
         return value;
     }

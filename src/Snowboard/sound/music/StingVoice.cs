@@ -9,13 +9,15 @@ internal sealed class StingVoice
     private const float FinishSeconds = 2.6f;
     private const float FallSeconds = 2f;
 
+    // The last stretch fades to nothing, so the end of a sting is never a cut.
+    private const float TailSeconds = 0.3f;
+
     private static readonly int[] s_finishNotes = [62, 66, 69, 74];
     private static readonly int[] s_fallNotes = [50, 53, 57];
 
     private readonly float[] _phase = new float[4];
-    private readonly float _cymbalCut = MusicVoice.LowPass(5000f);
-    private uint _noise = 0x68E31DA4u;
-    private float _cymbalLow, _thudPhase;
+    private readonly MetalVoice _cymbal = new();
+    private float _thudPhase;
     private float _time = float.MaxValue;
 
     public MusicSting Playing { get; private set; }
@@ -39,8 +41,10 @@ internal sealed class StingVoice
             MusicSting.Fall => Fall(),
             _ => 0f,
         };
+        float length = Playing == MusicSting.Finish ? FinishSeconds : FallSeconds;
+        value *= Math.Clamp((length - _time) / TailSeconds, 0f, 1f);
         _time += MusicVoice.Dt;
-        if (Playing != MusicSting.None && _time > (Playing == MusicSting.Finish ? FinishSeconds : FallSeconds))
+        if (Playing != MusicSting.None && _time > length)
         {
             Playing = MusicSting.None;
         }
@@ -66,9 +70,8 @@ internal sealed class StingVoice
             chord += tone * MusicVoice.Strike(t, 0.03f, 0.9f);
         }
 
-        float white = MusicVoice.Noise(ref _noise);
-        _cymbalLow += (white - _cymbalLow) * _cymbalCut;
-        float cymbal = (white - _cymbalLow) * MusicVoice.Strike(_time, 0.002f, 0.7f);
+        // A 10 ms swell: a sharper edge would splash energy above the partials.
+        float cymbal = _cymbal.Next() * MusicVoice.Strike(_time, 0.01f, 0.7f);
         return (0.07f * chord) + (0.06f * cymbal);
     }
 
