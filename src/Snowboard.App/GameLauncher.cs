@@ -57,6 +57,8 @@ internal static class GameLauncher
                 return AppCommand.ExitUsage;
             }
 
+            using DailyBackground daily = DailyBackground.Start(options, prove: true, error);
+            engine.Scenes.SceneLoaded += DailyCard.OnSceneLoaded;
             // Made first: the host's fonts rasterise on a worker while the scene loads.
             var host = new WindowHost(WindowOptionsFor(options, error));
             RunMeter meter = engine.GetModule<RunMeter>();
@@ -117,6 +119,8 @@ internal static class GameLauncher
             return AppCommand.ExitUsage;
         }
 
+        using DailyBackground daily = DailyBackground.Start(options, prove: false, error);
+        host.Engine.Scenes.SceneLoaded += DailyCard.OnSceneLoaded;
         host.LoadScene(sceneName);
         using GameReports reports = GameReports.Attach(options);
         int frames = options.Frames ?? (int)Math.Ceiling(options.Seconds!.Value / HeadlessFrameTime);

@@ -15,6 +15,23 @@ public static class CourseOfTheDay
         ? $"Today's course ({DailySeed.Text(date)}) could not be proven; yesterday's ({DailySeed.Text(y)}) is offered."
         : $"Today's course ({DailySeed.Text(date)}) could not be proven; GameDay is offered.";
 
+    /// <summary>
+    /// The offer from the cache alone, proving nothing: the date's proven course, else yesterday's
+    /// with the line saying so, else GameDay with its line.
+    /// </summary>
+    public static DailyOffer FromCache(DateOnly date, string dataDir)
+    {
+        if (DailyCache.TryRead(dataDir, date) is { } cached)
+        {
+            return new DailyOffer(date, date, cached.Course, cached.Record, cached.Record.candidates, 0, FromCache: true, Notice: null);
+        }
+
+        DateOnly yesterday = date.AddDays(-1);
+        return DailyCache.TryRead(dataDir, yesterday) is { } before
+            ? new DailyOffer(date, yesterday, before.Course, before.Record, DailySeed.Candidates, 0, FromCache: true, FallbackNotice(date, yesterday))
+            : new DailyOffer(date, date, null, null, DailySeed.Candidates, 0, FromCache: false, FallbackNotice(date, null));
+    }
+
     /// <param name="dataDir">The data folder whose <c>daily/</c> caches proofs.</param>
     /// <param name="seconds">A wall clock in seconds, for the proof's time.</param>
     /// <param name="progress">Told the share of the proof done, 0 to 1.</param>
