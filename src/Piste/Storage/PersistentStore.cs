@@ -30,6 +30,7 @@ public sealed class PersistentStore : IIntStore, IDisposable
 
     // Null when every change is written at once, on the caller's thread.
     private readonly StoreWriter? _writer;
+    private readonly StoreFileWriter _latest = new();
 
     /// <summary>
     /// Opens the store in <paramref name="folderPath"/>, creating the folder if it is missing, and loads it.
@@ -313,21 +314,22 @@ public sealed class PersistentStore : IIntStore, IDisposable
     // On the writer's thread: the state as it is now, taken while the main thread cannot change it.
     private void WriteLatest()
     {
-        byte[] bytes;
+        ReadOnlySpan<byte> bytes;
         lock (_values)
         {
-            bytes = StoreFile.Serialize(_values);
+            bytes = _latest.Serialize(_values);
         }
 
         Write(bytes);
     }
 
-    private void Write(byte[] bytes)
+    private void Write(ReadOnlySpan<byte> bytes)
     {
         try
         {
             Directory.CreateDirectory(FolderPath);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes go out in one write, so a buffer would only be garbage.
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -12,7 +12,7 @@ internal static class StoreFile
         MaxDepth = 4,
     };
 
-    private static readonly JsonWriterOptions s_writeOptions = new() { Indented = true };
+    internal static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     /// <summary>
     /// Reads a whole store file. Returns null when it is sound, otherwise a short description of what
@@ -113,25 +113,7 @@ internal static class StoreFile
     }
 
     /// <summary>The file contents for <paramref name="values"/>, keys in ordinal order so that equal stores give equal files.</summary>
-    public static byte[] Serialize(Dictionary<string, int> values)
-    {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, s_writeOptions))
-        {
-            writer.WriteStartObject();
-            foreach (string key in keys)
-            {
-                writer.WriteNumber(key, values[key]);
-            }
-
-            writer.WriteEndObject();
-        }
-
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+    public static byte[] Serialize(Dictionary<string, int> values) => new StoreFileWriter().Serialize(values).ToArray();
 
     // A key may hold line breaks and quotes; the warning stays on one line and shows them escaped.
     private static string Quoted(string key) => JsonSerializer.Serialize(key);
