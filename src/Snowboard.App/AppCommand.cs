@@ -50,12 +50,13 @@ internal static class AppCommand
         var wav = new Option<string?>("--wav") { Description = "Headless: write the run's sound to this WAV file." };
         var generateCourse = new Option<int?>("--generate-course") { Description = "Write the generated course of this seed (0 to 2147483647) to the file named by --out, and exit." };
         var difficulty = new Option<string?>("--difficulty") { Description = "With --generate-course: 0 (about the season's first course) to 1 (about its last); 0.5 when left out." };
+        var courseOfTheDay = new Option<string?>("--course-of-the-day") { Description = "Play the proven course of this date (YYYY-MM-DD; today, UTC, when left out), proving it first when it is not cached.", Arity = ArgumentArity.ZeroOrOne };
         var effectsProbe = new Option<bool>("--effects-probe") { Description = "Window: measure each effect's frame cost in one run, print a line per effect, and close." };
 
         var root = new RootCommand("A downhill snowboarding game.")
         {
             headless, frames, seconds, scene, dataDir, width, height, fullscreen, screenshot, log, autopilot, autopilotBuys, playtest, runs, wav, resetSettings, course, watch, checkCourse, courseSchema, courseFormat, courseMap, mapOut, effectsProbe,
-            generateCourse, difficulty,
+            generateCourse, difficulty, courseOfTheDay,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -113,14 +114,32 @@ internal static class AppCommand
         }
 
         string? coursePath = parsed.GetValue(course);
+        if (parsed.GetResult(courseOfTheDay) is not null && (coursePath is not null || parsed.GetValue(scene) is not null))
+        {
+            error.WriteLine("--course-of-the-day plays its own course; leave out --course and --scene.");
+            return ExitUsage;
+        }
+
         LoadedCourse? loadedCourse = null;
         if (coursePath is not null && (loadedCourse = LoadCourse(coursePath, parsed.GetValue(scene), error)) is null)
         {
             return ExitUsage;
         }
 
+        DailyOffer? daily = null;
+        if (parsed.GetResult(courseOfTheDay) is not null)
+        {
+            if (DailyCommand.DateFrom(parsed.GetValue(courseOfTheDay), error) is not { } date)
+            {
+                return ExitUsage;
+            }
+
+            daily = DailyCommand.Prepare(date, parsed.GetValue(dataDir) ?? PersistentStore.DefaultFolder(DataFolderName), error);
+        }
+
         var options = new AppOptions
         {
+            Daily = daily,
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             Seconds = parsed.GetValue(seconds),

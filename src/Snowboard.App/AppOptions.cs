@@ -10,6 +10,9 @@ internal sealed record AppOptions
     /// <summary>A course file to play instead of a registered scene, already checked.</summary>
     public LoadedCourse? Course { get; init; }
 
+    /// <summary>The course of the day to play, already proven (or its fallback), with its proof's figures for the summary.</summary>
+    public DailyOffer? Daily { get; init; }
+
     /// <summary>The file of <see cref="Course"/> when it is watched and rebuilt on every change.</summary>
     public string? WatchedCourse { get; init; }
 

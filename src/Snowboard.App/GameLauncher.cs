@@ -197,7 +197,8 @@ internal static class GameLauncher
         }
 
         CourseWatch? watch = null;
-        string sceneName = CourseCheck.Register(options.Course, engine.Scenes, WatchedVersion(options, () => watch)) ?? options.Scene ?? defaultScene;
+        string sceneName = (options.Daily is { } daily ? DailyScene.Register(engine.Scenes, daily) : null)
+            ?? CourseCheck.Register(options.Course, engine.Scenes, WatchedVersion(options, () => watch)) ?? options.Scene ?? defaultScene;
         if (engine.Scenes.IndexOf(sceneName) < 0)
         {
             error.WriteLine($"unknown scene '{sceneName}'; known scenes: {string.Join(", ", SceneNames(engine.Scenes))}");

@@ -14,6 +14,7 @@ internal sealed class GameReports : IDisposable
     private readonly RiderReport _rider;
     private readonly CoinReport _coins;
     private readonly CourseSummary _course;
+    private readonly DailyOffer? _daily;
 
     private GameReports(AppOptions options)
     {
@@ -22,6 +23,7 @@ internal sealed class GameReports : IDisposable
         _rider = RiderReport.Attach(options.Autopilot && !PlayedInRounds);
         _coins = CoinReport.Attach();
         _course = CourseSummary.Attach();
+        _daily = options.Daily;
     }
 
     /// <summary>With the autopilot or --runs, rounds are recorded (and, with the autopilot, played) from the selection screen on.</summary>
@@ -46,6 +48,12 @@ internal sealed class GameReports : IDisposable
         }
 
         summary.Feel = FeelSummary.From(_feel);
+        if (_daily is not null)
+        {
+            summary.Seed = _daily.Record?.seed;
+            summary.Candidates = _daily.Candidates;
+            summary.ProofSeconds = _daily.ProofSeconds;
+        }
     }
 
     public void Dispose()

@@ -35,6 +35,15 @@ internal sealed class RunSummary
     /// <summary>What the run cost the process: loads during the loop, allocation, collections, first frame, peak memory.</summary>
     public RunCost? Cost { get; set; }
 
+    /// <summary>--course-of-the-day: the seed of the course offered (none when GameDay is).</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>--course-of-the-day: how many candidates the proof tried.</summary>
+    public int? Candidates { get; set; }
+
+    /// <summary>--course-of-the-day: wall seconds this run spent proving (0 when the cache offered it).</summary>
+    public double? ProofSeconds { get; set; }
+
     /// <summary>The screenshot written, if one was asked for.</summary>
     public string? Screenshot { get; set; }
 
