@@ -105,6 +105,29 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The look; null draws soft round particles blended over the scene.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Sets every value <paramref name="look"/> holds; call it while building, before the system wakes.</summary>
+    public void Apply(ParticleLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        MaxParticles = look.MaxParticles;
+        EmissionRateOverTime = look.EmissionRateOverTime;
+        BurstCount = look.BurstCount;
+        StartSpeed = look.StartSpeed;
+        StartSpeedVariation = look.StartSpeedVariation;
+        StartLifetime = look.StartLifetime;
+        StartSize = look.StartSize;
+        StartColor = look.StartColor;
+        EndSizeFactor = look.EndSizeFactor;
+        GravityModifier = look.GravityModifier;
+        Drag = look.Drag;
+        Shape = look.Shape;
+        ConeAngle = look.ConeAngle;
+        ShapeRadius = look.ShapeRadius;
+        Looping = look.Looping;
+        Duration = look.Duration;
+        PlayOnAwake = look.PlayOnAwake;
+    }
+
     /// <summary>Playing: started and not stopped (a finished non-looping system stops by itself once empty).</summary>
     public bool IsPlaying => _playing;
 

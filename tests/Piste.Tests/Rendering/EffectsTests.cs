@@ -11,6 +11,34 @@ public sealed class EffectsTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public void A_look_keeps_the_systems_own_defaults_for_what_it_leaves_out_and_sets_what_it_names()
+    {
+        // Every value of a look is a particle system property of the same name: a default that
+        // drifted apart would change each effect built from a look that leaves it out.
+        ParticleSystem made = new GameObject("made").AddComponent<ParticleSystem>();
+        ParticleSystem applied = new GameObject("applied").AddComponent<ParticleSystem>();
+        applied.Apply(new ParticleLook());
+        var named = new ParticleLook
+        {
+            MaxParticles = 7, EmissionRateOverTime = 3f, BurstCount = 2, StartSpeed = 1.5f, StartSpeedVariation = 0.25f,
+            StartLifetime = 4f, StartSize = 0.7f, StartColor = new Color(0.1f, 0.2f, 0.3f, 0.4f), EndSizeFactor = 0.5f,
+            GravityModifier = 0.3f, Drag = 1.1f, Shape = ParticleShape.Sphere, ConeAngle = 12f, ShapeRadius = 2f,
+            Looping = false, Duration = 0.5f, PlayOnAwake = false,
+        };
+        ParticleSystem set = new GameObject("set").AddComponent<ParticleSystem>();
+        set.Apply(named);
+
+        foreach (var lookValue in typeof(ParticleLook).GetProperties().Where(p => p.Name != "EqualityContract"))
+        {
+            var systemValue = typeof(ParticleSystem).GetProperty(lookValue.Name);
+            Assert.True(systemValue is not null, $"a particle system has no {lookValue.Name}");
+            Assert.Equal(systemValue.GetValue(made), lookValue.GetValue(new ParticleLook()));
+            Assert.Equal(systemValue.GetValue(made), systemValue.GetValue(applied));
+            Assert.Equal(lookValue.GetValue(named), systemValue.GetValue(set));
+        }
+    }
+
+    [Fact]
     public void Stopping_ends_emission_of_the_family_and_live_particles_run_out()
     {
         ParticleSystem parent, child;

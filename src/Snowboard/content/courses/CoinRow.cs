@@ -9,6 +9,26 @@ public static class CoinRow
     /// <summary>Radius of a coin's pickup volume, metres: a little wider than the disc, so grazing it counts.</summary>
     public const float PickupRadius = 0.8f;
 
+    // A short burst of gold where a coin is taken.
+    private static readonly ParticleLook s_sparkle = new()
+    {
+        PlayOnAwake = false,
+        Looping = false,
+        Duration = 0.05f,
+        EmissionRateOverTime = 0f,
+        BurstCount = 14,
+        MaxParticles = 16,
+        Shape = ParticleShape.Sphere,
+        ShapeRadius = 0.25f,
+        StartSpeed = 2.6f,
+        StartSpeedVariation = 0.4f,
+        StartLifetime = 0.45f,
+        StartSize = 0.16f,
+        EndSizeFactor = 0.2f,
+        Drag = 2.5f,
+        StartColor = new Color(1f, 0.93f, 0.55f),
+    };
+
     private static Material? s_material;
 
     /// <summary>Lit, so the faces flash as they turn through the sunlight.</summary>
@@ -57,21 +77,7 @@ public static class CoinRow
 
         GameObject sparkleObject = go.CreateChild("Sparkle");
         ParticleSystem sparkle = sparkleObject.AddComponent<ParticleSystem>();
-        sparkle.PlayOnAwake = false;
-        sparkle.Looping = false;
-        sparkle.Duration = 0.05f;
-        sparkle.EmissionRateOverTime = 0f;
-        sparkle.BurstCount = 14;
-        sparkle.MaxParticles = 16;
-        sparkle.Shape = ParticleShape.Sphere;
-        sparkle.ShapeRadius = 0.25f;
-        sparkle.StartSpeed = 2.6f;
-        sparkle.StartSpeedVariation = 0.4f;
-        sparkle.StartLifetime = 0.45f;
-        sparkle.StartSize = 0.16f;
-        sparkle.EndSizeFactor = 0.2f;
-        sparkle.Drag = 2.5f;
-        sparkle.StartColor = new Color(1f, 0.93f, 0.55f);
+        sparkle.Apply(s_sparkle);
 
         Coin coin = go.AddComponent<Coin>();
         coin._collectingVFX = sparkle;

@@ -7,6 +7,24 @@ namespace Snowboard.Content;
 public sealed partial class CourseBuilder
 {
     // Confetti colours of the finish: the course's accents.
+    // A burst thrown up at the finish that drifts down; each burst takes one of the colours below.
+    private static readonly ParticleLook s_confettiLook = new()
+    {
+        PlayOnAwake = false,
+        Looping = false,
+        Duration = 1.5f,
+        EmissionRateOverTime = 60f,
+        BurstCount = 60,
+        StartSize = 0.16f,
+        StartSpeed = 11f,
+        StartSpeedVariation = 0.4f,
+        StartLifetime = 2.4f,
+        GravityModifier = 0.5f,
+        Drag = 0.8f,
+        Shape = ParticleShape.Cone,
+        ConeAngle = 30f,
+    };
+
     private static readonly Color[] s_confetti =
     [
         new(0.95f, 0.25f, 0.30f), new(1f, 0.83f, 0.20f), new(0.15f, 0.65f, 0.75f), new(0.45f, 0.80f, 0.35f),
@@ -120,20 +138,7 @@ public sealed partial class CourseBuilder
         burst.Transform.Position = at;
         burst.Transform.Rotation = Rotation.FromEuler(-90f, 0f, 0f);
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.Looping = false;
-        particles.Duration = 1.5f;
-        particles.EmissionRateOverTime = 60f;
-        particles.BurstCount = 60;
-        particles.StartColor = color;
-        particles.StartSize = 0.16f;
-        particles.StartSpeed = 11f;
-        particles.StartSpeedVariation = 0.4f;
-        particles.StartLifetime = 2.4f;
-        particles.GravityModifier = 0.5f;
-        particles.Drag = 0.8f;
-        particles.Shape = ParticleShape.Cone;
-        particles.ConeAngle = 30f;
+        particles.Apply(s_confettiLook with { StartColor = color });
         return particles;
     }
 
