@@ -36,16 +36,7 @@ public sealed class RideSoundTests
         {
             rig.Release();
             rig.Body.UseGravity = false;
-            var zone = new GameObject("Finish Zone");
-            zone.Transform.Position = rig.Rider.Position;
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(6f, 6f, 6f);
-            box.IsTrigger = true;
-            FinishTrigger finish = zone.AddComponent<FinishTrigger>();
-            for (int i = 0; i < 3 && !finish.IsFinished; i++)
-            {
-                rig.Host.RunFixedStep();
-            }
+            CrossFinishAroundRider(rig);
         }
 
         Assert.Equal(tune, sound.Synthesizer.LastTune);
@@ -63,16 +54,7 @@ public sealed class RideSoundTests
         float speed = sound.Synthesizer.Speed;
         Assert.True(speed > 10f);
 
-        var zone = new GameObject("Finish Zone");
-        zone.Transform.Position = rig.Rider.Position;
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = new Vector3(6f, 6f, 6f);
-        box.IsTrigger = true;
-        FinishTrigger finish = zone.AddComponent<FinishTrigger>();
-        for (int i = 0; i < 3 && !finish.IsFinished; i++)
-        {
-            rig.Host.RunFixedStep();
-        }
+        CrossFinishAroundRider(rig);
 
         // The rider stops; the wind does not stop with it, it dies away.
         rig.Body.Velocity = Vector3.Zero;
@@ -109,5 +91,20 @@ public sealed class RideSoundTests
         Assert.True(sound.Synthesizer.LastThump > RideSound.THUMP_FLOOR);
         Assert.Equal(Math.Clamp(expected, 0f, 1f), sound.Synthesizer.LastThump, 3);
         return sound.Synthesizer.LastThump;
+    }
+
+    /// <summary>Puts a finish zone round the rider and steps until it has seen the rider cross it.</summary>
+    private static void CrossFinishAroundRider(RiderRig rig)
+    {
+        var zone = new GameObject("Finish Zone");
+        zone.Transform.Position = rig.Rider.Position;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6f, 6f, 6f);
+        box.IsTrigger = true;
+        FinishTrigger finish = zone.AddComponent<FinishTrigger>();
+        for (int i = 0; i < 3 && !finish.IsFinished; i++)
+        {
+            rig.Host.RunFixedStep();
+        }
     }
 }
