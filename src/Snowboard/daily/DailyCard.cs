@@ -49,7 +49,7 @@ public sealed class DailyCard : Behaviour
         var button = root.CreateChild("Daily Button").AddComponent<UIButton>();
         button.Anchor = UIAnchor.Center;
         button.AnchoredPosition = place;
-        button.Size = new Vector2(300f, 104f);
+        button.Size = new Vector2(320f, 104f);
         button.CornerRadius = 22f;
         button.NormalColor = Color.Clear;
         button.PressedColor = new Color(1f, 1f, 1f, 0.2f);
@@ -58,13 +58,13 @@ public sealed class DailyCard : Behaviour
         var card = root.AddComponent<DailyCard>();
         button.AddClickListener(card.Ride);
         card._map = map;
-        card._plate = Image(root, "Daily Plate", place, new Vector2(300f, 104f), 22f, new Color(1f, 0.93f, 0.80f), Order + 1);
+        card._plate = Image(root, "Daily Plate", place, new Vector2(320f, 104f), 22f, new Color(1f, 0.93f, 0.80f), Order + 1);
         card._title = Label(root, "Daily Title", "TODAY'S COURSE", place + new Vector2(-20f, 30f), new Vector2(250f, 28f), 22f, new Color(0.85f, 0.42f, 0.08f), true);
-        card._name = Label(root, "Daily Name", "", place + new Vector2(0f, 2f), new Vector2(284f, 28f), 21f, Ink, true);
-        card._detail = Label(root, "Daily Detail", "", place + new Vector2(-30f, -28f), new Vector2(230f, 26f), 18f, Soft, false);
+        card._name = Label(root, "Daily Name", "", place + new Vector2(0f, 2f), new Vector2(304f, 28f), 19f, Ink, true);
+        card._detail = Label(root, "Daily Detail", "", place + new Vector2(-40f, -28f), new Vector2(210f, 26f), 18f, Soft, false);
         for (int goal = 0; goal < Medals.Count; goal++)
         {
-            card._medals[goal] = Image(root, $"Daily Medal {goal}", place + new Vector2(100f + (goal - 1) * 30f, -28f), new Vector2(24f, 24f), 12f, GoalsPanelUI.OpenColor, Order + 2);
+            card._medals[goal] = Image(root, $"Daily Medal {goal}", place + new Vector2(112f + (goal - 1) * 30f, -28f), new Vector2(24f, 24f), 12f, GoalsPanelUI.OpenColor, Order + 2);
         }
 
         return card;
@@ -128,7 +128,7 @@ public sealed class DailyCard : Behaviour
         SetText(_title, offer.CourseDate == offer.Date ? "TODAY'S COURSE  " + date.ToUpperInvariant() : "YESTERDAY'S  " + date.ToUpperInvariant());
         SetText(_name, daily.Name);
         string bestKey = Season.BestKey(daily.Scene);
-        SetText(_detail, Prefs.HasKey(bestKey) ? DistanceText.Best(Prefs.GetInt(bestKey)) : "Not ridden yet  ·  Tab rides");
+        SetText(_detail, Prefs.HasKey(bestKey) ? DistanceText.Best(Prefs.GetInt(bestKey)) : "Not ridden yet");
         ShowMedals(Season.MedalsOf(daily.Scene));
     }
 
