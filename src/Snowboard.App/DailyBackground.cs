@@ -66,7 +66,8 @@ internal sealed class DailyBackground : IDisposable
         // Started as "dotnet Snowboard.App.dll", the game is the host's first argument.
         if (Path.GetFileNameWithoutExtension(executable).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(DailyBackground).Assembly.Location);
+            // The assembly's own location is empty in a single-file release; the folder is not.
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DailyBackground).Assembly.GetName().Name + ".dll"));
         }
 
         foreach (string arg in new[] { "--course-of-the-day", DailySeed.Text(today), "--headless", "--frames", "1", "--data-dir", dataDir })
