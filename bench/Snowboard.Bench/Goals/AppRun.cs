@@ -20,7 +20,12 @@ internal static class AppRun
     /// <summary>Whether window runs can be measured: a display, or a virtual screen to start one on.</summary>
     public static bool CanOpenWindows => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || XvfbRun is not null;
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(oneCore: false, args);
+
+    /// <summary>As <see cref="Run(string[])"/>, with the process held to one core from its start.</summary>
+    public static Result RunOnOneCore(params string[] args) => Run(oneCore: true, args);
+
+    private static Result Run(bool oneCore, string[] args)
     {
         string app = AppPath();
         DirectoryInfo data = Directory.CreateTempSubdirectory("snowboard-goals-");
@@ -53,6 +58,11 @@ internal static class AppRun
 
             var clock = Stopwatch.StartNew();
             using Process process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {app}");
+            if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
+            {
+                process.ProcessorAffinity = 1;
+            }
+
             Task<string> error = process.StandardError.ReadToEndAsync();
             string output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();

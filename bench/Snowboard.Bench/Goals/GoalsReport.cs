@@ -34,6 +34,7 @@ internal static class GoalsReport
         Steps(rows, output);
         TenMinutes(rows, course, output);
         Terrain(rows, course, output);
+        DailyProof(rows, output);
         Window(rows, course, output);
         Loads(rows, output);
         Print(rows, output);
@@ -117,6 +118,24 @@ internal static class GoalsReport
         BenchRide.ResetStatics();
         rows.Add(new GoalRow("broad-phase entries of the terrain", "1", terrains.ToString(CultureInfo.InvariantCulture), terrains, terrains == 1));
         rows.Add(new GoalRow("  broad-phase entries in all", "-", proxies.ToString(CultureInfo.InvariantCulture), double.NaN, true));
+    }
+
+    /// <summary>
+    /// Today's course proven as the game proves it at start, held to one core: three Mondays
+    /// (the easiest weekday, a course of about 2.4 km), each in a fresh data folder so nothing is cached.
+    /// </summary>
+    private static void DailyProof(List<GoalRow> rows, TextWriter output)
+    {
+        output.WriteLine("  the course of the day's proof on one core...");
+        var proofs = new List<double>();
+        foreach (string day in new[] { "2027-03-01", "2027-03-08", "2027-03-15" })
+        {
+            AppRun.Result run = AppRun.RunOnOneCore("--course-of-the-day", day, "--headless", "--autopilot", "--frames", "1");
+            proofs.Add(run.Number("proofSeconds"));
+        }
+
+        double proof = Median(proofs);
+        rows.Add(new GoalRow("proof of a course of the day on one core (s)", "<= 5", F(proof, "0.00"), proof / 5, proof <= 5));
     }
 
     /// <summary>
