@@ -64,7 +64,9 @@ public sealed class RunGoals : Behaviour
 
     protected override void Start()
     {
-        if (_course is not null)
+        // A course past the season's end (the course of the day) is not one RIDE! can open, so
+        // it leaves the season course played last in place.
+        if (_course is not null && _course.Index < Season.Courses.Count)
         {
             Prefs.SetInt(Season.LastCourseKey, _course.Index);
         }

@@ -60,10 +60,12 @@ public sealed class DailyCardTests : IDisposable
         Assert.Equal(GoalsPanelUI.MetColor, Card._medals[Medals.Finish]!.Color);
         Assert.Equal(GoalsPanelUI.OpenColor, Card._medals[Medals.Coins]!.Color);
 
+        _store.SetInt(Seasons.Season.LastCourseKey, 2);
         Press(Key.Tab);
         _host.RunFrames(2);
 
         Assert.Equal("Daily-2026-12-25", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, _store.GetInt(Seasons.Season.LastCourseKey, -1)); // RIDE! still opens the season course played last
         RunGoals goals = EngineObject.FindFirstObjectByType<RunGoals>()!;
         Assert.Equal($"Finish in under {DailyScene.TimeTarget(83.2)} seconds", goals._course!.GoalText(Medals.Third));
         Assert.Equal(95, DailyScene.TimeTarget(83.2));
