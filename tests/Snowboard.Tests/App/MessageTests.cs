@@ -1,8 +1,10 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Piste;
 using Snowboard.App;
 using Snowboard.Content;
 using Snowboard.Ghost;
+using Snowboard.Tests.Window;
 
 namespace Snowboard.Tests.App;
 
@@ -18,6 +20,18 @@ public sealed class MessageTests : IDisposable
         _out.Dispose();
         _err.Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_decimal_flag_means_the_same_under_a_locale_that_writes_a_decimal_comma()
+    {
+        // Under de_DE the parser read "0.5" as five ("." groups thousands there) and ran ten times as long.
+        var german = new Dictionary<string, string?> { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "de_DE.UTF-8", ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "0" };
+        (int code, string output, string error) = AppProcess.Run(["--headless", "--seconds", "0.5", "--data-dir", _folder], german);
+
+        Assert.True(code == 0, error);
+        using JsonDocument summary = JsonDocument.Parse(output.Trim());
+        Assert.Equal(0.5, summary.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
     }
 
     [Theory]
