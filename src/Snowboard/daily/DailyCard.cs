@@ -58,13 +58,13 @@ public sealed class DailyCard : Behaviour
         var card = root.AddComponent<DailyCard>();
         button.AddClickListener(card.Ride);
         card._map = map;
-        card._plate = Image(root, "Daily Plate", place, new Vector2(320f, 104f), 22f, new Color(1f, 0.93f, 0.80f), Order + 1);
-        card._title = Label(root, "Daily Title", "TODAY'S COURSE", place + new Vector2(-20f, 30f), new Vector2(250f, 28f), 22f, new Color(0.85f, 0.42f, 0.08f), true);
-        card._name = Label(root, "Daily Name", "", place + new Vector2(0f, 2f), new Vector2(304f, 28f), 19f, Ink, true);
-        card._detail = Label(root, "Daily Detail", "", place + new Vector2(-40f, -28f), new Vector2(210f, 26f), 18f, Soft, false);
+        card._plate = OverlayParts.Image(root, "Daily Plate", place, new Vector2(320f, 104f), 22f, new Color(1f, 0.93f, 0.80f), Order + 1);
+        card._title = OverlayParts.Label(root, "Daily Title", "TODAY'S COURSE", place + new Vector2(-20f, 30f), new Vector2(250f, 28f), 22f, new Color(0.85f, 0.42f, 0.08f), Order + 2, true);
+        card._name = OverlayParts.Label(root, "Daily Name", "", place + new Vector2(0f, 2f), new Vector2(304f, 28f), 19f, Ink, Order + 2, true);
+        card._detail = OverlayParts.Label(root, "Daily Detail", "", place + new Vector2(-40f, -28f), new Vector2(210f, 26f), 18f, Soft, Order + 2, false);
         for (int goal = 0; goal < Medals.Count; goal++)
         {
-            card._medals[goal] = Image(root, $"Daily Medal {goal}", place + new Vector2(112f + (goal - 1) * 30f, -28f), new Vector2(24f, 24f), 12f, GoalsPanelUI.OpenColor, Order + 2);
+            card._medals[goal] = OverlayParts.Image(root, $"Daily Medal {goal}", place + new Vector2(112f + (goal - 1) * 30f, -28f), new Vector2(24f, 24f), 12f, GoalsPanelUI.OpenColor, Order + 2);
         }
 
         return card;
@@ -150,32 +150,5 @@ public sealed class DailyCard : Behaviour
         {
             label.Text = text;
         }
-    }
-
-    private static UIImage Image(GameObject parent, string name, Vector2 place, Vector2 size, float corner, Color color, int order)
-    {
-        var image = parent.CreateChild(name).AddComponent<UIImage>();
-        image.Anchor = UIAnchor.Center;
-        image.AnchoredPosition = place;
-        image.Size = size;
-        image.CornerRadius = corner;
-        image.Color = color;
-        image.SortingOrder = order;
-        return image;
-    }
-
-    private static UILabel Label(GameObject parent, string name, string text, Vector2 place, Vector2 size, float fontSize, Color color, bool bold)
-    {
-        var label = parent.CreateChild(name).AddComponent<UILabel>();
-        label.Anchor = UIAnchor.Center;
-        label.AnchoredPosition = place;
-        label.Size = size;
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = bold;
-        label.ShadowColor = Color.Clear;
-        label.SortingOrder = Order + 2;
-        return label;
     }
 }

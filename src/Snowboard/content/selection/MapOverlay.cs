@@ -26,10 +26,10 @@ public static class MapOverlay
         dim.BlocksPointer = true;
         dim.SortingOrder = Order;
 
-        UIImage card = Image(dim.GameObject, "Map Card", Vector2.Zero, new Vector2(1180f, 620f), 32f, new Color(1f, 1f, 1f, 0.97f), Order + 1);
-        Label(card.GameObject, "Map Title", "SEASON", new Vector2(0f, 262f), new Vector2(600f, 64f), 52f, Ink, Order + 2);
-        Label(card.GameObject, "Map Subtitle", "Finish a course to open the next one", new Vector2(0f, 218f), new Vector2(700f, 32f), 24f, new Color(0.35f, 0.45f, 0.58f), Order + 2, bold: false);
-        Label(card.GameObject, "Map Keys", "Arrows to choose   Enter to ride   Esc to close", new Vector2(0f, -282f), new Vector2(800f, 28f), 20f, new Color(0.35f, 0.45f, 0.58f), Order + 2, bold: false);
+        UIImage card = OverlayParts.Image(dim.GameObject, "Map Card", Vector2.Zero, new Vector2(1180f, 620f), 32f, new Color(1f, 1f, 1f, 0.97f), Order + 1);
+        OverlayParts.Label(card.GameObject, "Map Title", "SEASON", new Vector2(0f, 262f), new Vector2(600f, 64f), 52f, Ink, Order + 2);
+        OverlayParts.Label(card.GameObject, "Map Subtitle", "Finish a course to open the next one", new Vector2(0f, 218f), new Vector2(700f, 32f), 24f, new Color(0.35f, 0.45f, 0.58f), Order + 2, bold: false);
+        OverlayParts.Label(card.GameObject, "Map Keys", "Arrows to choose   Enter to ride   Esc to close", new Vector2(0f, -282f), new Vector2(800f, 28f), 20f, new Color(0.35f, 0.45f, 0.58f), Order + 2, bold: false);
 
         // On an object of its own that stays active, so it hears M while the panel is hidden.
         var map = new GameObject("Course Map", scene).AddComponent<SeasonMap>();
@@ -49,7 +49,7 @@ public static class MapOverlay
         {
             Vector2 a = places[i], b = places[i + 1];
             Vector2 size = a.Y == b.Y ? new Vector2(MathF.Abs(a.X - b.X), 14f) : new Vector2(14f, MathF.Abs(a.Y - b.Y));
-            Image(card.GameObject, $"Path {i}", (a + b) / 2f, size, 7f, Path, Order + 2);
+            OverlayParts.Image(card.GameObject, $"Path {i}", (a + b) / 2f, size, 7f, Path, Order + 2);
         }
 
         for (int i = 0; i < count; i++)
@@ -83,7 +83,7 @@ public static class MapOverlay
     private static TileParts Tile(GameObject card, int index, Vector2 place, Action click)
     {
         var root = card.CreateChild($"Tile {index}");
-        UIImage frame = Image(root, $"Tile Frame {index}", place, new Vector2(262f, 196f), 28f, Orange, Order + 2);
+        UIImage frame = OverlayParts.Image(root, $"Tile Frame {index}", place, new Vector2(262f, 196f), 28f, Orange, Order + 2);
         var button = root.CreateChild($"Tile Button {index}").AddComponent<UIButton>();
         button.Anchor = UIAnchor.Center;
         button.AnchoredPosition = place;
@@ -95,21 +95,21 @@ public static class MapOverlay
         button.SortingOrder = Order + 3;
         button.AddClickListener(click);
 
-        UIImage plate = Image(root, $"Tile Plate {index}", place, new Vector2(244f, 178f), 22f, TileParts.OpenColor, Order + 4);
-        Image(root, $"Tile Badge {index}", place + new Vector2(-92f, 60f), new Vector2(40f, 40f), 20f, Ink, Order + 5);
-        UILabel number = Label(root, $"Tile Number {index}", "", place + new Vector2(-92f, 60f), new Vector2(40f, 40f), 24f, Color.White, Order + 6);
-        UILabel name = Label(root, $"Tile Name {index}", "", place + new Vector2(14f, 58f), new Vector2(200f, 36f), 26f, Ink, Order + 5);
-        UILabel detail = Label(root, $"Tile Detail {index}", "", place + new Vector2(0f, 8f), new Vector2(232f, 30f), 19f, new Color(0.30f, 0.40f, 0.55f), Order + 5, bold: false);
+        UIImage plate = OverlayParts.Image(root, $"Tile Plate {index}", place, new Vector2(244f, 178f), 22f, TileParts.OpenColor, Order + 4);
+        OverlayParts.Image(root, $"Tile Badge {index}", place + new Vector2(-92f, 60f), new Vector2(40f, 40f), 20f, Ink, Order + 5);
+        UILabel number = OverlayParts.Label(root, $"Tile Number {index}", "", place + new Vector2(-92f, 60f), new Vector2(40f, 40f), 24f, Color.White, Order + 6);
+        UILabel name = OverlayParts.Label(root, $"Tile Name {index}", "", place + new Vector2(14f, 58f), new Vector2(200f, 36f), 26f, Ink, Order + 5);
+        UILabel detail = OverlayParts.Label(root, $"Tile Detail {index}", "", place + new Vector2(0f, 8f), new Vector2(232f, 30f), 19f, new Color(0.30f, 0.40f, 0.55f), Order + 5, bold: false);
         var medals = new UIImage?[Medals.Count];
         for (int goal = 0; goal < Medals.Count; goal++)
         {
-            medals[goal] = Image(root, $"Tile Medal {index}.{goal}", place + new Vector2((goal - 1) * 44f, -50f), new Vector2(34f, 34f), 17f, GoalsPanelUI.OpenColor, Order + 5);
+            medals[goal] = OverlayParts.Image(root, $"Tile Medal {index}.{goal}", place + new Vector2((goal - 1) * 44f, -50f), new Vector2(34f, 34f), 17f, GoalsPanelUI.OpenColor, Order + 5);
         }
 
         GameObject padlock = root.CreateChild($"Tile Lock {index}");
-        Image(padlock, "Shackle", place + new Vector2(0f, -42f), new Vector2(24f, 28f), 12f, Gold, Order + 6);
-        Image(padlock, "Shackle Hole", place + new Vector2(0f, -40f), new Vector2(12f, 18f), 6f, TileParts.LockedColor, Order + 7);
-        Image(padlock, "Lock Body", place + new Vector2(0f, -56f), new Vector2(34f, 24f), 5f, Gold, Order + 8);
+        OverlayParts.Image(padlock, "Shackle", place + new Vector2(0f, -42f), new Vector2(24f, 28f), 12f, Gold, Order + 6);
+        OverlayParts.Image(padlock, "Shackle Hole", place + new Vector2(0f, -40f), new Vector2(12f, 18f), 6f, TileParts.LockedColor, Order + 7);
+        OverlayParts.Image(padlock, "Lock Body", place + new Vector2(0f, -56f), new Vector2(34f, 24f), 5f, Gold, Order + 8);
         return new TileParts
         {
             Root = root,
@@ -121,32 +121,5 @@ public static class MapOverlay
             Lock = padlock,
             Medals = medals,
         };
-    }
-
-    private static UIImage Image(GameObject parent, string name, Vector2 place, Vector2 size, float corner, Color color, int order)
-    {
-        var image = parent.CreateChild(name).AddComponent<UIImage>();
-        image.Anchor = UIAnchor.Center;
-        image.AnchoredPosition = place;
-        image.Size = size;
-        image.CornerRadius = corner;
-        image.Color = color;
-        image.SortingOrder = order;
-        return image;
-    }
-
-    private static UILabel Label(GameObject parent, string name, string text, Vector2 place, Vector2 size, float fontSize, Color color, int order, bool bold = true)
-    {
-        var label = parent.CreateChild(name).AddComponent<UILabel>();
-        label.Anchor = UIAnchor.Center;
-        label.AnchoredPosition = place;
-        label.Size = size;
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Bold = bold;
-        label.ShadowColor = Color.Clear;
-        label.SortingOrder = order;
-        return label;
     }
 }
