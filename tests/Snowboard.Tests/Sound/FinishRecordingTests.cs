@@ -27,7 +27,7 @@ public sealed class FinishRecordingTests : IDisposable
         Assert.True(code == 0, error.ToString());
         Assert.Contains("\"outcome\":\"Won\"", output.ToString(), StringComparison.Ordinal);
 
-        float[] levels = Spectrum.LevelsAbove(Samples(wav), 8000f, Hop);
+        float[] levels = FrequencyBands.LevelsAbove(Samples(wav), 8000f, Hop);
         float riding = Median(levels.AsSpan(levels.Length / 4, levels.Length / 2));
         Assert.True(riding > 0f);
 

@@ -86,7 +86,7 @@ public sealed class MusicSynthesizerTests
         float[] alone = Render(music, seconds: 3f);
 
         Assert.True(Rms(alone.AsSpan(0, Second)) > 0.02f);
-        double above = Spectrum.ShareAbove(alone, 8000f);
+        double above = FrequencyBands.ShareAbove(alone, 8000f);
         Assert.True(above < 1e-5, $"share above 8 kHz: {above:E2}");
 
         // The first 2 ms rise from silence; the sting fades out to silence, not cut off mid-ring.

@@ -77,7 +77,7 @@ public sealed class SoundSynthesizerTests
         }
 
         Assert.True(Rms(alone.AsSpan(0, Second)) > 0.02f);
-        Assert.True(Spectrum.ShareAbove(alone, 8000f) < 1e-5, $"share above 8 kHz: {Spectrum.ShareAbove(alone, 8000f):E2}");
+        Assert.True(FrequencyBands.ShareAbove(alone, 8000f) < 1e-5, $"share above 8 kHz: {FrequencyBands.ShareAbove(alone, 8000f):E2}");
 
         // A click would spread above 8 kHz; besides, the first note swells in and the last ends at silence.
         float swell = Rms(alone.AsSpan(0, Second * 3 / 1000)) / Rms(alone.AsSpan(Second * 30 / 1000, Second * 30 / 1000));
@@ -111,7 +111,7 @@ public sealed class SoundSynthesizerTests
         // What rings is the pitch chosen: a chime's strongest partial, within a bin of the FFT.
         float[] ring = new float[Second / 4];
         synth.Render(ring);
-        Assert.InRange(Spectrum.Peak(ring), pitches[0] - 11f, pitches[0] + 11f);
+        Assert.InRange(FrequencyBands.Peak(ring), pitches[0] - 11f, pitches[0] + 11f);
     }
 
     [Fact]

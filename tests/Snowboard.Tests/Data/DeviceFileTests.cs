@@ -10,11 +10,11 @@ namespace Snowboard.Tests.Data;
 /// and a pipe that nobody writes makes a plain open wait forever. Every reader answers at once,
 /// with a line for the file, and never runs out of memory.
 /// </summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class DeviceFileTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("snowboard-special-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("snowboard-devices-").FullName;
     private readonly HeadlessHost _host = new();
 
     public void Dispose()
@@ -26,11 +26,11 @@ public sealed class SpecialFileTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
-        foreach (string special in new[] { "/dev/zero", "/dev/urandom", "pipe" })
+        foreach (string device in new[] { "/dev/zero", "/dev/urandom", "pipe" })
         {
             foreach (string reader in new[] { "course", "check", "tuning", "settings", "animation", "ghost", "store" })
             {
-                cases.Add(special, reader);
+                cases.Add(device, reader);
             }
         }
 
@@ -39,7 +39,7 @@ public sealed class SpecialFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_reader_gives_up_on_a_device_or_a_pipe_at_once(string special, string reader)
+    public void Every_reader_gives_up_on_a_device_or_a_pipe_at_once(string device, string reader)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -54,14 +54,14 @@ public sealed class SpecialFileTests : IDisposable
             _ => Path.Combine(_folder, reader + ".json"),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (special == "pipe")
+        if (device == "pipe")
         {
             using Process mkfifo = Process.Start("mkfifo", path);
             mkfifo.WaitForExit();
         }
         else
         {
-            File.CreateSymbolicLink(path, special);
+            File.CreateSymbolicLink(path, device);
         }
 
         using var output = new StringWriter();
@@ -81,7 +81,7 @@ public sealed class SpecialFileTests : IDisposable
         { IsBackground = true };
         read.Start();
 
-        Assert.True(read.Join(Patience), $"{reader} still reading {special} after {Patience}");
-        Assert.True(answered, $"{reader} on {special}: {output}{error}");
+        Assert.True(read.Join(Patience), $"{reader} still reading {device} after {Patience}");
+        Assert.True(answered, $"{reader} on {device}: {output}{error}");
     }
 }

@@ -1,7 +1,7 @@
 namespace Snowboard.Tests.Sound;
 
-/// <summary>Where the energy of a stretch of sound lies: averaged Hann-windowed power spectra of 4096-sample frames.</summary>
-internal static class Spectrum
+/// <summary>Where the energy of a stretch of sound lies: the Hann-windowed power of 4096-sample frames, averaged frequency by frequency.</summary>
+internal static class FrequencyBands
 {
     private const int FrameLength = 4096;
 
