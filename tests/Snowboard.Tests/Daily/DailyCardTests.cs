@@ -36,8 +36,10 @@ public sealed class DailyCardTests : IDisposable
     private DailyOffer Proven(DateOnly date) => CourseOfTheDay.Prepare(date, _dataDir, static () => 0,
         prove: static (course, _) => new ProofResult(true, "Won", 83.2f, course.File.terrain.length - 60));
 
-    [Fact]
-    public void The_card_shows_the_proofs_progress_then_the_course_with_its_date_best_and_medals_and_Tab_rides_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_card_shows_the_proofs_progress_then_the_course_with_its_date_best_and_medals_and_Tab_or_the_pad_rides_it(bool pad)
     {
         DailyStatus.Begin();
         DailyStatus.Report(0.6);
@@ -61,7 +63,17 @@ public sealed class DailyCardTests : IDisposable
         Assert.Equal(GoalsPanelUI.OpenColor, Card._medals[Medals.Coins]!.Color);
 
         _store.SetInt(Seasons.Season.LastCourseKey, 2);
-        Press(Key.Tab);
+        if (pad)
+        {
+            _input.GamepadConnected = true;
+            _input.TapGamepad(GamepadButton.West);
+            _host.RunFrames(2);
+        }
+        else
+        {
+            Press(Key.Tab);
+        }
+
         _host.RunFrames(2);
 
         Assert.Equal("Daily-2026-12-25", SceneManager.ActiveScene.Name);
