@@ -7,7 +7,8 @@ namespace Snowboard.Daily;
 /// <summary>
 /// "Today's course" on the season's map, at the card's top right: its date and name, its own best
 /// and medals, or "Preparing today's course… 60 %" while the proof rides. A click on it, or Tab
-/// while the map is open, rides it once it is proven.
+/// or the pad's west button while the map is open, rides it once it is proven (the map's own
+/// buttons take the pad's others).
 /// </summary>
 public sealed class DailyCard : Behaviour
 {
@@ -104,7 +105,7 @@ public sealed class DailyCard : Behaviour
             }
         }
 
-        if (_scene is not null && _map is { IsOpen: true } && Input.GetKeyDown(Key.Tab))
+        if (_scene is not null && _map is { IsOpen: true } && (Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadButton.West)))
         {
             Ride();
         }

@@ -34,6 +34,16 @@ public sealed class CourseChecksTests
         Assert.Empty(CourseLoader.Parse(Sound, File).Problems);
     }
 
+    [Fact]
+    public void The_kicker_check_flies_with_the_shipped_rider_tuning()
+    {
+        using var host = new Piste.HeadlessHost();
+        PlayerConfig shipped = PlayerConfigFile.LoadTemplate(PlayerConfigFile.DefaultPath)!.GetComponent<PlayerConfig>()!;
+
+        Assert.Equal(KickerFlight.JumpUpSpeed, shipped.JUMP_UP_SPEED);
+        Assert.Equal(KickerFlight.ExtraAirGravity, -shipped.ADDITIONAL_GRAVITY_IN_AIR);
+    }
+
     [Theory]
     [InlineData("{ \"type\": \"finish\", \"id\": \"finish\", \"z\": 560 }", "{ \"type\": \"markers\", \"z\": 560, \"to\": 580 }", "$.elements = (no finish): a course needs a finish element")]
     [InlineData("\"id\": \"finish\", \"z\": 560", "\"id\": \"finish\", \"z\": 2", "$.elements[4] = finish \"finish\": is not below the start")]

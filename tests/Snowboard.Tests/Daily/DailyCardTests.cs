@@ -1,6 +1,7 @@
 using Piste;
 using Snowboard.Content;
 using Snowboard.Seasons;
+using Snowboard.Tests.Selection;
 
 namespace Snowboard.Tests.Daily;
 
@@ -9,25 +10,15 @@ public sealed class DailyCardTests : IDisposable
 {
     private static readonly DateOnly s_day = new(2026, 12, 25);
 
-    private readonly HeadlessHost _host = new();
-    private readonly ScriptedInput _input = new();
-    private readonly MemoryStore _store = new();
+    private readonly SelectionScreenRig _rig = new();
     private readonly string _dataDir = Directory.CreateTempSubdirectory("snowboard-daily-card-").FullName;
 
-    public DailyCardTests()
-    {
-        GameServices.TurnOff();
-        _host.Engine.GetModule<InputModule>().Source = _input;
-        _host.Engine.Store = _store;
-        SceneCatalog.RegisterAll(_host.Engine.Scenes);
-        _host.Engine.Scenes.SceneLoaded += DailyCard.OnSceneLoaded;
-    }
+    public DailyCardTests() => _rig.Host.Engine.Scenes.SceneLoaded += DailyCard.OnSceneLoaded;
 
     public void Dispose()
     {
-        _host.Dispose();
+        _rig.Dispose();
         DailyStatus.Reset();
-        GameServices.UseInMemory();
         Directory.Delete(_dataDir, recursive: true);
     }
 
@@ -36,12 +27,14 @@ public sealed class DailyCardTests : IDisposable
     private DailyOffer Proven(DateOnly date) => CourseOfTheDay.Prepare(date, _dataDir, static () => 0,
         prove: static (course, _) => new ProofResult(true, "Won", 83.2f, course.File.terrain.length - 60));
 
-    [Fact]
-    public void The_card_shows_the_proofs_progress_then_the_course_with_its_date_best_and_medals_and_Tab_rides_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_card_shows_the_proofs_progress_then_the_course_with_its_date_best_and_medals_and_Tab_or_the_pad_rides_it(bool pad)
     {
         DailyStatus.Begin();
         DailyStatus.Report(0.6);
-        Open();
+        _rig.Open();
         Press(Key.M);
 
         Assert.Equal("Preparing today's course… 60 %", Card._name!.Text);
@@ -50,9 +43,9 @@ public sealed class DailyCardTests : IDisposable
 
         DailyOffer offer = Proven(s_day);
         DailyStatus.Finish(offer);
-        _store.SetInt(StoreKeys.BestOn("Daily-2026-12-25"), 1234);
-        _store.SetInt(Seasons.Season.MedalsKey("Daily-2026-12-25"), Medals.Bit(Medals.Finish));
-        _host.RunFrames(2);
+        _rig.Store.SetInt(StoreKeys.BestOn("Daily-2026-12-25"), 1234);
+        _rig.Store.SetInt(Seasons.Season.MedalsKey("Daily-2026-12-25"), Medals.Bit(Medals.Finish));
+        _rig.Host.RunFrames(2);
 
         Assert.Equal("TODAY'S COURSE  FRI 25 DEC", Card._title!.Text);
         Assert.Equal(offer.Course!.Name, Card._name!.Text);
@@ -60,12 +53,22 @@ public sealed class DailyCardTests : IDisposable
         Assert.Equal(GoalsPanelUI.MetColor, Card._medals[Medals.Finish]!.Color);
         Assert.Equal(GoalsPanelUI.OpenColor, Card._medals[Medals.Coins]!.Color);
 
-        _store.SetInt(Seasons.Season.LastCourseKey, 2);
-        Press(Key.Tab);
-        _host.RunFrames(2);
+        _rig.Store.SetInt(Seasons.Season.LastCourseKey, 2);
+        if (pad)
+        {
+            _rig.Input.GamepadConnected = true;
+            _rig.Input.TapGamepad(GamepadButton.West);
+            _rig.Host.RunFrames(2);
+        }
+        else
+        {
+            Press(Key.Tab);
+        }
+
+        _rig.Host.RunFrames(2);
 
         Assert.Equal("Daily-2026-12-25", SceneManager.ActiveScene.Name);
-        Assert.Equal(2, _store.GetInt(Seasons.Season.LastCourseKey, -1)); // RIDE! still opens the season course played last
+        Assert.Equal(2, _rig.Store.GetInt(Seasons.Season.LastCourseKey, -1)); // RIDE! still opens the season course played last
         RunGoals goals = EngineObject.FindFirstObjectByType<RunGoals>()!;
         Assert.Equal($"Finish in under {DailyScene.TimeTarget(83.2)} seconds", goals._course!.GoalText(Medals.Third));
         Assert.Equal(95, DailyScene.TimeTarget(83.2));
@@ -80,7 +83,7 @@ public sealed class DailyCardTests : IDisposable
         Assert.NotEqual(Seasons.Season.MedalsKey(today.Scene), Seasons.Season.MedalsKey(yesterday.Scene));
 
         DailyStatus.Finish(new DailyOffer(s_day, s_day, null, null, DailySeed.Candidates, 3, false, CourseOfTheDay.FallbackNotice(s_day, null)));
-        Open();
+        _rig.Open();
         Press(Key.M);
 
         Assert.Equal("Not proven today", Card._name!.Text);
@@ -88,16 +91,10 @@ public sealed class DailyCardTests : IDisposable
         Assert.Equal(SelectionScene.Name, SceneManager.ActiveScene.Name);
     }
 
-    private void Open()
-    {
-        _host.LoadScene(SelectionScene.Name);
-        _host.RunFrames(2);
-    }
-
     private void Press(Key key)
     {
-        _input.Tap(key);
-        _host.RunFrame();
-        _host.RunFrame();
+        _rig.Input.Tap(key);
+        _rig.Host.RunFrame();
+        _rig.Host.RunFrame();
     }
 }

@@ -1,38 +1,25 @@
 using Piste;
 using Snowboard.Content;
 using Snowboard.Seasons;
+using Snowboard.Tests.Selection;
 
 namespace Snowboard.Tests.Season;
 
 /// <summary>The season's map on the selection screen, driven by keys, the gamepad and the pointer, and RIDE! opening the course played last.</summary>
 public sealed class SeasonMapTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly ScriptedInput _input = new();
-    private readonly MemoryStore _store = new();
+    private readonly SelectionScreenRig _rig = new();
 
-    public SeasonMapTests()
-    {
-        GameServices.TurnOff();
-        _host.Engine.GetModule<InputModule>().Source = _input;
-        _host.Engine.Store = _store;
-        SceneCatalog.RegisterAll(_host.Engine.Scenes);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameServices.UseInMemory();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static SeasonMap Map => EngineObject.FindFirstObjectByType<SeasonMap>()!;
 
     [Fact]
     public void The_map_shows_each_course_with_its_best_and_medals_and_names_what_opens_a_locked_one()
     {
-        _store.SetInt("best", 1830);
-        _store.SetInt(Seasons.Season.MedalsKey("GameDay"), Medals.Bit(Medals.Finish) | Medals.Bit(Medals.Coins));
-        Open();
+        _rig.Store.SetInt("best", 1830);
+        _rig.Store.SetInt(Seasons.Season.MedalsKey("GameDay"), Medals.Bit(Medals.Finish) | Medals.Bit(Medals.Coins));
+        _rig.Open();
         Press(Key.M);
 
         Assert.True(Map.IsOpen);
@@ -50,8 +37,8 @@ public sealed class SeasonMapTests : IDisposable
     [Fact]
     public void Arrows_choose_along_the_path_a_locked_course_does_not_ride_and_an_open_one_does()
     {
-        _store.SetInt(Seasons.Season.MedalsKey("GameDay"), Medals.Bit(Medals.Finish));
-        Open();
+        _rig.Store.SetInt(Seasons.Season.MedalsKey("GameDay"), Medals.Bit(Medals.Finish));
+        _rig.Open();
         Press(Key.M);
         Assert.Equal(0, Map.Selected);
 
@@ -77,10 +64,10 @@ public sealed class SeasonMapTests : IDisposable
     public void Escape_closes_the_map_without_pausing_or_leaving_the_characters_and_a_click_rides()
     {
         PauseMenu menu = PauseMenu.Install();
-        Open();
-        _input.GamepadConnected = true;
-        _input.PressGamepad(GamepadButton.North);
-        _host.RunFrames(2);
+        _rig.Open();
+        _rig.Input.GamepadConnected = true;
+        _rig.Input.PressGamepad(GamepadButton.North);
+        _rig.Host.RunFrames(2);
         Assert.True(Map.IsOpen);
 
         Press(Key.Escape);
@@ -89,10 +76,10 @@ public sealed class SeasonMapTests : IDisposable
         Assert.True(EngineObject.FindFirstObjectByType<CharacterSelector>()!.IsActiveAndEnabled);
 
         GameObject.Find("Map Button")!.GetComponent<UIButton>()!.Click();
-        _host.RunFrame();
+        _rig.Host.RunFrame();
         Assert.True(Map.IsOpen);
         Map.Click(0);
-        _host.RunFrames(2);
+        _rig.Host.RunFrames(2);
         Assert.Equal(CourseScenes.GameDay, SceneManager.ActiveScene.Name);
     }
 
@@ -104,28 +91,22 @@ public sealed class SeasonMapTests : IDisposable
     {
         if (gameDayFinished)
         {
-            _store.SetInt(Seasons.Season.MedalsKey("GameDay"), Medals.Bit(Medals.Finish));
+            _rig.Store.SetInt(Seasons.Season.MedalsKey("GameDay"), Medals.Bit(Medals.Finish));
         }
 
-        _store.SetInt(Seasons.Season.LastCourseKey, lastCourse);
-        Open();
+        _rig.Store.SetInt(Seasons.Season.LastCourseKey, lastCourse);
+        _rig.Open();
         var select = EngineObject.FindFirstObjectByType<SelectButton>()!;
         select.Press();
         select.Press();
-        _host.RunFrames(2);
+        _rig.Host.RunFrames(2);
         Assert.Equal(expected, SceneManager.ActiveScene.Name);
-    }
-
-    private void Open()
-    {
-        _host.LoadScene(SelectionScene.Name);
-        _host.RunFrames(2);
     }
 
     private void Press(Key key)
     {
-        _input.Tap(key);
-        _host.RunFrame();
-        _host.RunFrame();
+        _rig.Input.Tap(key);
+        _rig.Host.RunFrame();
+        _rig.Host.RunFrame();
     }
 }

@@ -6,23 +6,9 @@ namespace Snowboard.Tests.Selection;
 /// <summary>Riders and boards bought with coins on the selection screen, through its keys.</summary>
 public sealed class ShopTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly ScriptedInput _input = new();
-    private readonly MemoryStore _store = new();
+    private readonly SelectionScreenRig _rig = new();
 
-    public ShopTests()
-    {
-        GameServices.TurnOff();
-        _host.Engine.GetModule<InputModule>().Source = _input;
-        _host.Engine.Store = _store;
-        SceneCatalog.RegisterAll(_host.Engine.Scenes);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameServices.UseInMemory();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private static int[] CharacterPrices => SeasonData.Prices!.characters.ToArray();
 
@@ -60,12 +46,12 @@ public sealed class ShopTests : IDisposable
     public void Select_on_a_locked_rider_offers_it_then_buys_it_with_coins_and_ownership_in_one_write()
     {
         int price = CharacterPrices[1];
-        _store.SetInt(StoreKeys.Coins, price + 7);
-        Open();
+        _rig.Store.SetInt(StoreKeys.Coins, price + 7);
+        _rig.Open();
         Press(Piste.Key.RightArrow);
 
         // Centred but locked: not the choice, and the button offers to unlock it.
-        Assert.Equal(0, _store.GetInt("character"));
+        Assert.Equal(0, _rig.Store.GetInt("character"));
         Assert.Equal("Unlock", Select.Text);
         Assert.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Notice);
         GameObject badge = GameObject.Find("Lock 1")!;
@@ -73,15 +59,15 @@ public sealed class ShopTests : IDisposable
 
         Press(Piste.Key.Enter);
         Assert.Equal("Buy", Select.Text);
-        Assert.Equal(price + 7, _store.GetInt(StoreKeys.Coins));
+        Assert.Equal(price + 7, _rig.Store.GetInt(StoreKeys.Coins));
 
-        var counted = new CountingWrites(_store);
-        _host.Engine.Store = counted;
+        var counted = new CountingWrites(_rig.Store);
+        _rig.Host.Engine.Store = counted;
         Press(Piste.Key.Enter);
         Assert.Equal(1, counted.Changes);
-        Assert.Equal(7, _store.GetInt(StoreKeys.Coins));
-        Assert.Equal(1, _store.GetInt(Shop.OwnedKey("character", 1)));
-        Assert.Equal(1, _store.GetInt("character"));
+        Assert.Equal(7, _rig.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal(1, _rig.Store.GetInt(Shop.OwnedKey("character", 1)));
+        Assert.Equal(1, _rig.Store.GetInt("character"));
         Assert.EndsWith("is yours!", Notice);
         Assert.False(badge.ActiveSelf);
 
@@ -94,31 +80,31 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Too_few_coins_says_how_many_are_missing_and_buys_nothing()
     {
-        _store.SetInt(StoreKeys.Coins, CharacterPrices[2] - 40);
-        Open();
+        _rig.Store.SetInt(StoreKeys.Coins, CharacterPrices[2] - 40);
+        _rig.Open();
         Press(Piste.Key.RightArrow);
         Press(Piste.Key.RightArrow);
         Press(Piste.Key.Enter);
         Press(Piste.Key.Enter);
 
         Assert.StartsWith("You need 40 more coins", Notice);
-        Assert.Equal(CharacterPrices[2] - 40, _store.GetInt(StoreKeys.Coins));
-        Assert.False(_store.HasKey(Shop.OwnedKey("character", 2)));
+        Assert.Equal(CharacterPrices[2] - 40, _rig.Store.GetInt(StoreKeys.Coins));
+        Assert.False(_rig.Store.HasKey(Shop.OwnedKey("character", 2)));
         Assert.False(EngineObject.FindFirstObjectByType<SelectButton>()!._isCharacterSelected);
     }
 
     [Fact]
     public void Browsing_away_drops_the_offer_so_one_press_never_buys()
     {
-        _store.SetInt(StoreKeys.Coins, 100_000);
-        Open();
+        _rig.Store.SetInt(StoreKeys.Coins, 100_000);
+        _rig.Open();
         Press(Piste.Key.RightArrow);
         Press(Piste.Key.Enter);
         Press(Piste.Key.RightArrow);
         Press(Piste.Key.LeftArrow);
         Press(Piste.Key.Enter);
 
-        Assert.Equal(100_000, _store.GetInt(StoreKeys.Coins));
+        Assert.Equal(100_000, _rig.Store.GetInt(StoreKeys.Coins));
         Assert.Equal("Buy", Select.Text);
     }
 
@@ -128,13 +114,13 @@ public sealed class ShopTests : IDisposable
         var old = new Dictionary<string, int> { ["best"] = 57, [StoreKeys.Coins] = 12, ["character"] = 3, ["snowboard"] = 2, ["finishes"] = 4 };
         foreach ((string key, int value) in old)
         {
-            _store.SetInt(key, value);
+            _rig.Store.SetInt(key, value);
         }
 
-        Open();
+        _rig.Open();
         foreach ((string key, int value) in old)
         {
-            Assert.Equal(value, _store.GetInt(key, -1));
+            Assert.Equal(value, _rig.Store.GetInt(key, -1));
         }
 
         var characters = EngineObject.FindFirstObjectByType<CharacterSelector>()!;
@@ -143,22 +129,16 @@ public sealed class ShopTests : IDisposable
 
         // Choosing the free rider writes the old one as owned in the same change: it is never lost.
         characters.JumpTo(0);
-        Assert.Equal(0, _store.GetInt("character"));
+        Assert.Equal(0, _rig.Store.GetInt("character"));
         Assert.True(characters.IsOwned(3));
-        Assert.Equal(12, _store.GetInt(StoreKeys.Coins));
-    }
-
-    private void Open()
-    {
-        _host.LoadScene(SelectionScene.Name);
-        _host.RunFrames(2);
+        Assert.Equal(12, _rig.Store.GetInt(StoreKeys.Coins));
     }
 
     private void Press(Key key)
     {
-        _input.Tap(key);
-        _host.RunFrame();
-        _host.Advance(0.6);
+        _rig.Input.Tap(key);
+        _rig.Host.RunFrame();
+        _rig.Host.Advance(0.6);
     }
 
     /// <summary>Counts the store changes made through it (a change of several keys at once is one).</summary>

@@ -14,9 +14,10 @@ public static class KickerFlight
     private const float Step = 1f / 60f;
     private const float LongestFlight = 12f;
 
-    // The shipped rider tuning's JUMP_UP_SPEED and ADDITIONAL_GRAVITY_IN_AIR; the checks run without a game to read them from.
-    private const float JumpUpSpeed = 5f;
-    private const float ExtraAirGravity = 5f;
+    // The shipped rider tuning's JUMP_UP_SPEED and ADDITIONAL_GRAVITY_IN_AIR (downward): the checks
+    // run without a game to read them from, so a test holds these to the tuning file.
+    internal const float JumpUpSpeed = 5f;
+    internal const float ExtraAirGravity = 5f;
 
     /// <summary>The world point where the rider meets the snow again, and the speed it left the lip at.</summary>
     public static (Vector3 Landing, float Speed) Of(KickerElement kicker, CourseSurface surface, CourseSpeed speeds)

@@ -13,7 +13,7 @@ internal sealed class RideTheme
     private const float PadLevel = 0.04f;
     private const float ShimmerLevel = 0.02f;
     private const float KickLevel = 0.3f;
-    private const float ClapLevel = 0.1f;
+    private const float ClapLevel = 0.14f;
     private const float HatLevel = 0.09f;
     private const float BassLevel = 0.26f;
     private const float ArpLevel = 0.07f;
@@ -22,12 +22,10 @@ internal sealed class RideTheme
     private readonly float[] _padFrequency = new float[3];
     private readonly float _padGlide = MusicVoice.LowPass(6f);
     private readonly MetalVoice _hat = new();
-    private readonly float _clapCut = MusicVoice.LowPass(1800f);
-    private uint _noise = 0x2545F491u;
+    private readonly ClapVoice _clap = new();
     private long _sample;
     private int _sixteenth;
     private float _kickPhase, _kickTime;
-    private float _clapTime, _clapLow;
     private float _hatTime, _hatAccent;
     private float _bassPhase, _bassFrequency, _bassTime, _bassLow, _bassCut;
     private float _arpPhase, _arpFrequency, _arpTime;
@@ -39,7 +37,8 @@ internal sealed class RideTheme
     {
         _sample = 0;
         _sixteenth = -1;
-        _kickTime = _clapTime = _hatTime = _bassTime = _arpTime = float.MaxValue;
+        _kickTime = _hatTime = _bassTime = _arpTime = float.MaxValue;
+        _clap.Silence();
         for (int v = 0; v < 3; v++)
         {
             _padFrequency[v] = MusicScore.Frequencies[MusicScore.RideChords[v]];
@@ -75,7 +74,7 @@ internal sealed class RideTheme
         float bass = MusicVoice.Ramp(0f, 0.25f, drive) * push * Bass();
         float kick = MusicVoice.Ramp(0.15f, 0.45f, drive) * push * Kick();
         float beat = MusicVoice.Ramp(0.35f, 0.7f, drive) * push;
-        float clap = beat * Clap();
+        float clap = beat * _clap.Next();
         float hat = beat * Hat();
         float arp = MusicVoice.Ramp(0.6f, 1f, drive) * push * Arp();
         return (PadLevel * pad) + (ShimmerLevel * (1f - ground) * shimmer)
@@ -92,7 +91,7 @@ internal sealed class RideTheme
 
         if (step is 4 or 12)
         {
-            _clapTime = 0f;
+            _clap.Strike();
         }
 
         // Off-beat eighths always; the sixteenths between them only near full speed.
@@ -128,20 +127,6 @@ internal sealed class RideTheme
         _kickPhase = MusicVoice.Step(_kickPhase, frequency);
         float value = MusicVoice.Sine(_kickPhase) * MusicVoice.Strike(_kickTime, 0.001f, 0.16f);
         _kickTime += MusicVoice.Dt;
-        return value;
-    }
-
-    private float Clap()
-    {
-        if (_clapTime > 0.4f)
-        {
-            return 0f;
-        }
-
-        float white = MusicVoice.Noise(ref _noise);
-        _clapLow += (white - _clapLow) * _clapCut;
-        float value = ((white - _clapLow) + (0.5f * _clapLow)) * MusicVoice.Strike(_clapTime, 0.002f, 0.09f);
-        _clapTime += MusicVoice.Dt;
         return value;
     }
 
