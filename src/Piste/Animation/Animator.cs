@@ -66,6 +66,13 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Finds the bones and makes the poses now rather than at the first evaluation, so a figure made
+    /// ahead of time (a pooled, inactive copy) allocates nothing when it first plays. The bones must
+    /// stand in their rest pose, as they would at that first evaluation.
+    /// </summary>
+    public void Bind() => EnsureBound();
+
     /// <summary>Seconds over which a newly set controller takes over from the pose the bones were in.</summary>
     public float ControllerFadeTime { get; set; } = 0.25f;
 

@@ -63,6 +63,33 @@ public abstract class Behaviour : Component
         return engine.Sequences.Start(this, routine);
     }
 
+    /// <summary>
+    /// <see cref="StartSequence"/> for a sequence the caller never stops or waits for: no handle is
+    /// handed out, and the engine reuses the sequence's record once it ends, so starting one
+    /// again and again allocates nothing but what the routine itself is. A routine that is
+    /// <see cref="IDisposable"/> is disposed once the sequence has ended (finished or stopped) and
+    /// can no longer be stepped: a pooled routine goes back to its pool then.
+    /// </summary>
+    public void RunSequence(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Engine engine = GameObject.Engine ?? throw new InvalidOperationException("Templates cannot run sequences.");
+        if (!IsLive)
+        {
+            Log.Warning($"{GetType().Name} on '{Name}' is not active and enabled, so it cannot start a sequence.");
+            return;
+        }
+
+        engine.Sequences.StartUnkept(this, routine);
+    }
+
+    /// <summary>Makes room ahead for <paramref name="count"/> sequences started with <see cref="RunSequence"/> at once, so a burst of them allocates no records.</summary>
+    public void ReserveSequences(int count)
+    {
+        Engine engine = GameObject.Engine ?? throw new InvalidOperationException("Templates cannot run sequences.");
+        engine.Sequences.ReserveUnkept(count);
+    }
+
     /// <summary>Stops a sequence at once: no further step runs. Null and finished handles are ignored.</summary>
     public void StopSequence(Sequence? sequence)
     {

@@ -25,19 +25,50 @@ public sealed class Transform : Component
     // not compare versions every step; null while nothing watches.
     private List<ITransformWatcher>? _watchers;
 
+    private long _version;
+    private bool _hasChanged;
+
+    // Whether anything has read this transform's version, world pose or changed flag since its
+    // last change. A change need not reach a child that nobody has looked at since its own last
+    // change: that child, and everything under it, still carries a version nobody has seen, so
+    // every mirror of it already knows it moved. Once anything is looked at, its ancestors count
+    // as looked at too (a world pose is read through them), so an unseen transform never has a
+    // seen one below it.
+    private bool _observed;
+
     internal Transform()
     {
-        Version = Interlocked.Increment(ref s_versionCounter);
+        _version = Interlocked.Increment(ref s_versionCounter);
     }
 
     /// <summary>
     /// Changes whenever this transform or any ancestor moves, turns, scales or is re-parented.
     /// Systems that mirror transforms (physics, drawing) compare it with the value they last saw.
     /// </summary>
-    public long Version { get; private set; }
+    public long Version
+    {
+        get
+        {
+            Observe();
+            return _version;
+        }
+    }
 
     /// <summary>Set whenever the transform's world pose changes; never cleared by the engine.</summary>
-    public bool HasChanged { get; set; }
+    public bool HasChanged
+    {
+        get
+        {
+            Observe();
+            return _hasChanged;
+        }
+
+        set
+        {
+            Observe();
+            _hasChanged = value;
+        }
+    }
 
     public Transform? Parent => _parent;
 
@@ -150,8 +181,14 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // As the two setters one after the other (neither reads this transform), with one change
+        // for the children to hear of instead of two.
+        _localPosition = _parent is null ? position : _parent.InverseTransformPoint(position);
+        Quaternion world = Quaternion.Normalize(rotation);
+        _localRotation = _parent is null
+            ? world
+            : Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(_parent.Rotation)));
+        MarkChanged();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -274,14 +311,20 @@ public sealed class Transform : Component
         MarkChanged(version);
     }
 
-    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        // A watcher hears of every later change, including its ancestors' (see _observed).
+        Observe();
+        (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+    }
 
     internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
     private void MarkChanged(long version)
     {
-        Version = version;
-        HasChanged = true;
+        _version = version;
+        _hasChanged = true;
+        _observed = false;
         List<ITransformWatcher>? watchers = _watchers;
         if (watchers is not null)
         {
@@ -293,13 +336,27 @@ public sealed class Transform : Component
 
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].MarkChanged(version);
+            Transform child = _children[i];
+            if (child._observed)
+            {
+                child.MarkChanged(version);
+            }
+        }
+    }
+
+    /// <summary>Counts this transform and its ancestors as looked at (see <see cref="_observed"/>).</summary>
+    private void Observe()
+    {
+        for (Transform? t = this; t is not null && !t._observed; t = t._parent)
+        {
+            t._observed = true;
         }
     }
 
     private void Refresh()
     {
-        if (_cachedVersion == Version)
+        Observe();
+        if (_cachedVersion == _version)
         {
             return;
         }
@@ -318,6 +375,6 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, _parent.Rotation));
         }
 
-        _cachedVersion = Version;
+        _cachedVersion = _version;
     }
 }

@@ -130,12 +130,16 @@ public sealed partial class PhysicsWorld : EngineModule
             Collider collider = moved[i];
             collider.IsQueuedAsMoved = false;
             Transform transform = collider.Transform;
-            if (!collider.OwnsHost || transform.Version == collider.SyncedVersion)
+
+            // Read first, even for a collider that no longer owns its host: reading it is what
+            // makes its transform's next change, or its parent's, reach it again.
+            long version = transform.Version;
+            if (!collider.OwnsHost || version == collider.SyncedVersion)
             {
                 continue;
             }
 
-            collider.SyncedVersion = transform.Version;
+            collider.SyncedVersion = version;
             if (transform.LossyScale != collider.BuiltScale || collider is TerrainCollider)
             {
                 RebuildCollider(collider);

@@ -11,12 +11,15 @@ public sealed class Sequence
         Routine = routine;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
 
     /// <summary>True until the sequence finishes, is stopped, or its behaviour is disabled or destroyed.</summary>
     public bool IsRunning { get; private set; } = true;
 
-    internal IEnumerator Routine { get; }
+    internal IEnumerator Routine { get; private set; }
+
+    /// <summary>True for a sequence started without a handle (<see cref="Behaviour.RunSequence"/>): its record is reused once it ends.</summary>
+    internal bool IsUnkept { get; set; }
 
     internal SequenceWait Wait { get; set; }
 
@@ -34,4 +37,25 @@ public sealed class Sequence
     public void Stop() => IsRunning = false;
 
     internal void Finish() => IsRunning = false;
+
+    /// <summary>The record of an ended sequence made ready to run another routine.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+        IsRunning = true;
+        Wait = default;
+        ResumeAt = 0;
+        YieldFrame = 0;
+        AwaitedSequence = null;
+        IsStepping = false;
+    }
+
+    /// <summary>Lets go of the owner and routine so a pooled record keeps no scene alive.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        Routine = null!;
+        AwaitedSequence = null;
+    }
 }

@@ -13,6 +13,7 @@ internal sealed class SequenceScheduler
 
     private readonly Engine _engine;
     private readonly List<Sequence> _running = new();
+    private readonly Stack<Sequence> _free = new();
     private long _fixedStepEnds;
 
     public SequenceScheduler(Engine engine)
@@ -28,6 +29,24 @@ internal sealed class SequenceScheduler
         return sequence;
     }
 
+    /// <summary>Like <see cref="Start"/> for a sequence nobody holds a handle to, so its record can be reused when it ends.</summary>
+    public void StartUnkept(Behaviour owner, IEnumerator routine)
+    {
+        Sequence sequence;
+        if (_free.Count > 0)
+        {
+            sequence = _free.Pop();
+            sequence.Reuse(owner, routine);
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine) { IsUnkept = true };
+        }
+
+        _running.Add(sequence);
+        Step(sequence);
+    }
+
     public void StopAll(Behaviour owner)
     {
         for (int i = 0; i < _running.Count; i++)
@@ -36,6 +55,17 @@ internal sealed class SequenceScheduler
             {
                 _running[i].Stop();
             }
+        }
+    }
+
+    /// <summary>Makes records ahead until <paramref name="count"/> are free for <see cref="StartUnkept"/>.</summary>
+    public void ReserveUnkept(int count)
+    {
+        while (_free.Count < count)
+        {
+            var sequence = new Sequence(null!, null!) { IsUnkept = true };
+            sequence.Finish();
+            _free.Push(sequence);
         }
     }
 
@@ -54,7 +84,32 @@ internal sealed class SequenceScheduler
             }
         }
 
-        _running.RemoveAll(static s => !s.IsRunning);
+        RemoveEnded();
+    }
+
+    /// <summary>Drops ended sequences, keeping the order of the rest; records nobody holds go back to the pool.</summary>
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            Sequence sequence = _running[i];
+            if (sequence.IsRunning)
+            {
+                _running[kept++] = sequence;
+            }
+            else if (sequence.IsUnkept)
+            {
+                IEnumerator routine = sequence.Routine;
+                sequence.Release();
+                _free.Push(sequence);
+
+                // Nobody else can step it now: a pooled routine may go back to its pool.
+                (routine as IDisposable)?.Dispose();
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     /// <summary>End of a fixed step, after simulation and contacts: resumes the fixed-step waits.</summary>

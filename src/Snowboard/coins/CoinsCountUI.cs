@@ -1,4 +1,3 @@
-using System.Globalization;
 using Piste;
 
 namespace Snowboard.Coins;
@@ -64,6 +63,7 @@ public sealed class CoinsCountUI : Behaviour
         }
 
         SetCoinsValue(_coinsCount);
+        CoinText.MakeFrom(_coinsCount);
     }
 
     private static int GetValue() => Prefs.GetInt(StoreKeys.Coins, 0);
@@ -88,7 +88,7 @@ public sealed class CoinsCountUI : Behaviour
     {
         if (_coinsText is not null)
         {
-            _coinsText.Text = value.ToString(CultureInfo.InvariantCulture);
+            _coinsText.Text = CoinText.Of(value);
         }
     }
 }

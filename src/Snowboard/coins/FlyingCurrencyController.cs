@@ -45,6 +45,13 @@ public sealed class FlyingCurrencyController : Behaviour
     /// <summary>Seed of the sideways swings, so that a seeded run repeats.</summary>
     public long _shiftSeed = 12;
 
+    // Launches made ahead per pool coin: a launch lasts the whole pool's flight time, and a rider
+    // can collect this many coins per coin of the pool in that time.
+    private const int LaunchesAhead = 8;
+
+    // Launches that ended, for any controller; made ahead when a controller wakes.
+    private static readonly Stack<Launch> s_launches = new();
+
     private readonly Queue<Transform> _queue = new();
     private readonly Dictionary<Transform, Action> _arrivals = new();
     private Transform? _targetTransform;
@@ -90,7 +97,9 @@ public sealed class FlyingCurrencyController : Behaviour
             return;
         }
 
-        StartSequence(FlyingCourutine(_queue, amount));
+        Launch launch = s_launches.Count > 0 ? s_launches.Pop() : new Launch();
+        launch.Begin(this, amount);
+        RunSequence(launch);
     }
 
     /// <summary>The listener of both announcements: one coin from <paramref name="startPos"/>.</summary>
@@ -117,6 +126,15 @@ public sealed class FlyingCurrencyController : Behaviour
         _totalDelay = new WaitForSeconds((_objectMoveDuration + _delayBetweenLaunchObjects) * _currencyObjects.Count);
         _random = new GameRandom(_shiftSeed);
         _moveCoin = MoveCoin;
+
+        // Each request's launch runs for the whole pool's flight time, so a rider collecting
+        // coins has many at once; made here, they are ready before the first burst.
+        int launches = LaunchesAhead * Math.Max(1, _currencyObjects.Count);
+        ReserveSequences(launches);
+        while (s_launches.Count < launches)
+        {
+            s_launches.Push(new Launch());
+        }
     }
 
     protected override void OnEnable()
@@ -157,32 +175,93 @@ public sealed class FlyingCurrencyController : Behaviour
         }
     }
 
-    private IEnumerator FlyingCourutine(Queue<Transform> objects, int amount)
+    /// <summary>
+    /// One request's launches, as a sequence: stop the icon's punch and reset its scale; then, for
+    /// each coin, wait the launch delay and fly one from the pool (other requests may have emptied
+    /// it during the wait: that coin is dropped); run the ready callback; wait the total delay and
+    /// reset the icon's scale. Kept in a pool shared by the controllers, since hundreds run at once
+    /// (each waits the total delay) and a burst of coins would otherwise make one per coin.
+    /// </summary>
+    private sealed class Launch : IEnumerator, IDisposable
     {
-        Transform target = _targetTransform!;
-        Tween.StopAll(target);
-        target.LocalScale = Vector3.One;
-        for (int i = 0; i < amount; i++)
-        {
-            yield return _delayBetweenObjects;
+        private FlyingCurrencyController? _owner;
+        private Transform? _target;
+        private int _amount;
+        private int _launched;
+        private bool _launching;
+        private bool _started;
 
-            // Other requests may have emptied the pool during the wait: that coin is dropped.
-            if (objects.Count > 0)
+        public object? Current { get; private set; }
+
+        public void Begin(FlyingCurrencyController owner, int amount)
+        {
+            _owner = owner;
+            _amount = amount;
+            _launched = 0;
+            _started = false;
+            _launching = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            FlyingCurrencyController owner = _owner!;
+            if (!_started)
             {
-                StartMovement(objects.Dequeue());
+                _started = true;
+                _target = owner._targetTransform!;
+                Tween.StopAll(_target);
+                _target.LocalScale = Vector3.One;
+                return WaitForNext(owner);
             }
+
+            if (_launching)
+            {
+                if (owner._queue.Count > 0)
+                {
+                    owner.StartMovement(owner._queue.Dequeue());
+                }
+
+                _launched++;
+                return WaitForNext(owner);
+            }
+
+            if (_target.IsPresent())
+            {
+                _target.LocalScale = Vector3.One;
+            }
+
+            return false;
         }
 
-        if (_readyCallback is { } ready)
+        public void Reset() => throw new NotSupportedException();
+
+        /// <summary>The sequence ended (finished, or stopped with its controller) and is gone: this can serve the next request.</summary>
+        public void Dispose()
         {
-            _readyCallback = null;
-            ready();
+            _owner = null;
+            _target = null;
+            Current = null;
+            s_launches.Push(this);
         }
 
-        yield return _totalDelay;
-        if (target.IsPresent())
+        private bool WaitForNext(FlyingCurrencyController owner)
         {
-            target.LocalScale = Vector3.One;
+            _launching = _launched < _amount;
+            if (_launching)
+            {
+                Current = owner._delayBetweenObjects;
+                return true;
+            }
+
+            if (owner._readyCallback is { } ready)
+            {
+                owner._readyCallback = null;
+                ready();
+            }
+
+            Current = owner._totalDelay;
+            return true;
         }
     }
 

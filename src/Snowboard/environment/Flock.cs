@@ -19,6 +19,12 @@ public sealed class Flock : Behaviour
     /// <summary>Hands the flock back to its spawner's pool; made once by the spawner.</summary>
     internal Action? _returnToPool;
 
+    /// <summary>
+    /// Set by a spawner that keeps its flocks at the rider's height itself, through one listener
+    /// for all of them: a listener added and removed on every flight would allocate each time.
+    /// </summary>
+    internal bool _heightKeptBySpawner;
+
     public void UpdatePosY(Vector3 playerPosition)
     {
         Vector3 p = Transform.Position;
@@ -27,7 +33,11 @@ public sealed class Flock : Behaviour
 
     protected override void OnEnable()
     {
-        PlayerController.OnPlayerMoved += _onPlayerMoved ??= UpdatePosY;
+        if (!_heightKeptBySpawner)
+        {
+            PlayerController.OnPlayerMoved += _onPlayerMoved ??= UpdatePosY;
+        }
+
         for (int i = 0; i < _seaguls.Count; i++)
         {
             _seaguls[i].FlyAnimation();
@@ -36,5 +46,11 @@ public sealed class Flock : Behaviour
 
     protected override void Update() => Transform.Position += Transform.Forward * (Speed * Piste.Time.DeltaTime);
 
-    protected override void OnDisable() => PlayerController.OnPlayerMoved -= _onPlayerMoved;
+    protected override void OnDisable()
+    {
+        if (!_heightKeptBySpawner)
+        {
+            PlayerController.OnPlayerMoved -= _onPlayerMoved;
+        }
+    }
 }

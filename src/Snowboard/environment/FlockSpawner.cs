@@ -20,7 +20,9 @@ public sealed class FlockSpawner : Behaviour
     public int _seed = 1;
 
     internal readonly Queue<Flock> _flocks = new();
+    private readonly List<Flock> _copies = new();
     private GameRandom _random = null!;
+    private Action<Vector3>? _onPlayerMoved;
 
     /// <summary>Flocks skipped because every one was out.</summary>
     public int SkippedSpawns { get; private set; }
@@ -66,11 +68,37 @@ public sealed class FlockSpawner : Behaviour
                 Flock flock = EngineObject.Instantiate(_flockTemplates[t], Transform);
                 flock.GameObject.SetActive(false);
                 flock._returnToPool = () => Return(flock);
+                flock._heightKeptBySpawner = true;
+                _copies.Add(flock);
+
+                // The copies first fly mid-run; their animators find their bones now, not then.
+                for (int s = 0; s < flock._seaguls.Count; s++)
+                {
+                    flock._seaguls[s]._animator?.Bind();
+                }
+
                 _flocks.Enqueue(flock);
             }
         }
 
         StartSequence(StartSpawn());
+    }
+
+    protected override void OnEnable() => PlayerController.OnPlayerMoved += _onPlayerMoved ??= KeepFlocksAtRiderHeight;
+
+    protected override void OnDisable() => PlayerController.OnPlayerMoved -= _onPlayerMoved;
+
+    /// <summary>What each flock out would do as its own listener of the rider's position.</summary>
+    private void KeepFlocksAtRiderHeight(Vector3 playerPosition)
+    {
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            Flock flock = _copies[i];
+            if (flock.IsPresent() && flock.IsActiveAndEnabled)
+            {
+                flock.UpdatePosY(playerPosition);
+            }
+        }
     }
 
     /// <summary>Forever: wait a random time in [min, max] seconds of game time, then spawn.</summary>

@@ -32,6 +32,13 @@ public sealed class Seagul : Behaviour
         }
     }
 
+    /// <summary>Makes what a lift-off needs ahead of it, so the rider passing allocates nothing.</summary>
+    public void PrepareFlyAway()
+    {
+        _random ??= new GameRandom(InstanceId * 48271L + 11);
+        _vanish ??= Vanish;
+    }
+
     /// <summary>Lifts off toward a point 100 m to one side, 50 to 100 m higher and up to 50 m forward or back.</summary>
     public void FlyAway()
     {

@@ -9,6 +9,17 @@ public sealed class SeagulTrigger : Behaviour
 
     internal bool _isFliedAway;
 
+    protected override void Start()
+    {
+        for (int i = 0; i < _seaguls.Count; i++)
+        {
+            if (_seaguls[i].IsPresent())
+            {
+                _seaguls[i].PrepareFlyAway();
+            }
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_isFliedAway || other.GameObject.GetComponent<PlayerController>() is null)

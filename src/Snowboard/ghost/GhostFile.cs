@@ -23,34 +23,55 @@ public static class GhostFile
     private const long MaxFileBytes = 28 + MaxCourseBytes + ((long)MAX_SAMPLES * FloatsPerSample * 4);
     private static ReadOnlySpan<byte> Magic => "SBGH"u8;
 
+    // Kept between saves: a ride's file is tens of kilobytes, and a best is saved at its finish, mid-run.
+    private static byte[] s_buffer = [];
+
     /// <summary>The file of a course's best ghost in <paramref name="folder"/>.</summary>
     public static string PathFor(string folder, string course) =>
         Path.Combine(folder, "ghosts", SafeName(course) + ".ghost");
 
     public static byte[] Serialize(GhostRecording recording)
     {
-        byte[] course = Encoding.UTF8.GetBytes(recording.Course);
-        int length = 4 + 4 + 4 + course.Length + 4 + 4 + 4 + (recording.Samples.Count * FloatsPerSample * 4) + 4;
-        byte[] bytes = new byte[length];
-        var span = bytes.AsSpan();
+        byte[] bytes = new byte[LengthOf(recording)];
+        Write(recording, bytes);
+        return bytes;
+    }
+
+    /// <summary>Makes the save buffer big enough for a ride of <paramref name="samples"/> on <paramref name="course"/>, ahead of its finish.</summary>
+    public static void ReserveFor(string course, int samples)
+    {
+        int length = LengthOf(course, Math.Clamp(samples, 0, MAX_SAMPLES));
+        if (s_buffer.Length < length)
+        {
+            s_buffer = new byte[length];
+        }
+    }
+
+    private static int LengthOf(GhostRecording recording) => LengthOf(recording.Course, recording.Samples.Count);
+
+    private static int LengthOf(string course, int samples) =>
+        4 + 4 + 4 + Encoding.UTF8.GetByteCount(course) + 4 + 4 + 4 + (samples * FloatsPerSample * 4) + 4;
+
+    private static void Write(GhostRecording recording, Span<byte> span)
+    {
         int at = 0;
         Magic.CopyTo(span);
         at += 4;
         WriteInt(span, ref at, FORMAT_VERSION);
-        WriteInt(span, ref at, course.Length);
-        course.CopyTo(span[at..]);
-        at += course.Length;
+        int courseLength = Encoding.UTF8.GetBytes(recording.Course, span[(at + 4)..]);
+        WriteInt(span, ref at, courseLength);
+        at += courseLength;
         WriteFloat(span, ref at, recording.SampleInterval);
         WriteFloat(span, ref at, recording.FinishTime);
         WriteInt(span, ref at, recording.Samples.Count);
-        foreach (GhostSample sample in recording.Samples)
+        for (int i = 0; i < recording.Samples.Count; i++)
         {
+            GhostSample sample = recording.Samples[i];
             WritePose(span, ref at, sample.Body);
             WritePose(span, ref at, sample.Model);
         }
 
         BinaryPrimitives.WriteUInt32LittleEndian(span[at..], Checksum(span[..at]));
-        return bytes;
     }
 
     /// <summary>Reads a ghost; null and a one-line <paramref name="problem"/> when the bytes are not a sound ghost.</summary>
@@ -109,7 +130,14 @@ public static class GhostFile
     {
         try
         {
-            AtomicFile.Write(path, Serialize(recording));
+            int length = LengthOf(recording);
+            if (s_buffer.Length < length)
+            {
+                s_buffer = new byte[length];
+            }
+
+            Write(recording, s_buffer);
+            AtomicFile.Write(path, s_buffer.AsSpan(0, length));
             SaveReport.Succeeded(path);
             return true;
         }

@@ -131,6 +131,7 @@ public sealed class GhostRun : Behaviour
         // Room for the best ride's length and a little more, or two minutes.
         int expected = _best is { } best ? best.Samples.Count + (int)(10 * GhostRecording.SAMPLE_RATE) : (int)(120 * GhostRecording.SAMPLE_RATE);
         _recorder.Begin(rider, course, expected);
+        GhostFile.ReserveFor(course, expected);
         _recorder.Capture(0f);
         _running = true;
         Replay(0f);

@@ -3,6 +3,9 @@ namespace Snowboard.Run;
 /// <summary>Distance texts ("57m"), made once per value so a label that changes every frame allocates nothing after the first run.</summary>
 internal static class DistanceText
 {
+    // A rider can slide back a little from where it started.
+    private const int BehindStart = 16;
+
     private static readonly Dictionary<int, string> s_metres = new();
     private static readonly Dictionary<int, string> s_best = new();
 
@@ -16,6 +19,15 @@ internal static class DistanceText
         }
 
         return text;
+    }
+
+    /// <summary>Makes the texts from a few metres behind the start up to <paramref name="metres"/> now; the ones made before are kept.</summary>
+    public static void MakeUpTo(int metres)
+    {
+        for (int distance = -BehindStart; distance <= metres; distance++)
+        {
+            Metres(distance);
+        }
     }
 
     /// <summary>"Best " + the distance + "m".</summary>

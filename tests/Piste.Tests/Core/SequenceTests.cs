@@ -195,6 +195,60 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["a start", "b start", "a done", "b done"], _steps);
     }
 
+    [Fact]
+    public void A_sequence_run_without_a_handle_steps_as_a_kept_one_and_its_routine_is_disposed_once_it_has_ended()
+    {
+        var wait = new WaitForSeconds(0.2f);
+        _runner.RunSequence(new Once("unkept", wait, _steps));
+        _runner.StartSequence(Tagged("kept", wait));
+        _host.RunFrame(0.1f);
+        Assert.Equal(["unkept start", "kept start"], _steps);
+
+        _host.RunFrame(0.1f);
+        Assert.Equal(["unkept start", "kept start", "unkept done", "kept done", "unkept disposed"], _steps);
+
+        // Ended with its owner: no further step, and it is disposed all the same.
+        _steps.Clear();
+        _runner.RunSequence(new Once("stopped", wait, _steps));
+        _runner.Enabled = false;
+        _host.RunFrames(30, 0.1f);
+        Assert.Equal(["stopped start", "stopped disposed"], _steps);
+    }
+
+    [Fact]
+    public void Sequences_run_without_a_handle_again_and_again_allocate_nothing_once_their_records_are_made()
+    {
+        var wait = new WaitForSeconds(0.05f);
+        var routines = new Stack<Once>();
+        var log = new List<string>(capacity: 1024);
+        for (int i = 0; i < 3; i++)
+        {
+            routines.Push(new Once("r", wait, log, routines));
+        }
+
+        _runner.ReserveSequences(3);
+        void Rounds()
+        {
+            log.Clear();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                if (routines.TryPop(out Once? routine))
+                {
+                    routine.Restart();
+                    _runner.RunSequence(routine);
+                }
+
+                _host.RunFrame(0.02f);
+            }
+        }
+
+        Rounds();
+        long allocated = AllocationProbe.FewestBytes(Rounds);
+
+        Assert.Contains("r done", log);
+        Assert.True(allocated == 0, $"{allocated} bytes");
+    }
+
     private IEnumerator Steps(params object?[] waits)
     {
         for (int i = 0; i <= waits.Length; i++)
@@ -216,6 +270,43 @@ public sealed class SequenceTests : IDisposable
 
     private sealed class Runner : Behaviour
     {
+    }
+
+    /// <summary>A routine written by hand, as a pooled one is: one wait, and a log line when it is disposed.</summary>
+    private sealed class Once(string tag, object wait, List<string> log, Stack<Once>? pool = null) : IEnumerator, IDisposable
+    {
+        private readonly string _start = tag + " start";
+        private readonly string _done = tag + " done";
+        private readonly string _disposed = tag + " disposed";
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public void Restart() => _step = 0;
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    log.Add(_start);
+                    Current = wait;
+                    return true;
+                case 1:
+                    log.Add(_done);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose()
+        {
+            log.Add(_disposed);
+            pool?.Push(this);
+        }
     }
 
     private sealed class FixedStarter : Behaviour

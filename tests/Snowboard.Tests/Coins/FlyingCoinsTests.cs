@@ -166,6 +166,46 @@ public sealed class FlyingCoinsTests : IDisposable
         Assert.Equal(Vector3.One, Icon.LocalScale);
     }
 
+    [Fact]
+    public void Bursts_of_announcements_allocate_nothing_once_the_controller_has_woken()
+    {
+        Build(poolSize: 4);
+        var from = new Vector3(400f, 200f, 12f);
+
+        // A plain count of landings: the other tests' measure of each one allocates.
+        FlyingCurrencyController.OnCoinArrived -= OnArrived;
+        int landings = 0;
+        Action count = () => landings++;
+        FlyingCurrencyController.OnCoinArrived += count;
+
+        // Each launch waits the whole pool's flight time (3.45 s here), so after four bursts as many
+        // run at once as ever will; the pools hold that many from then on.
+        void Burst()
+        {
+            for (int frame = 0; frame < 90; frame++)
+            {
+                if (frame % 3 == 0)
+                {
+                    Flying.MoveCoin(from);
+                }
+
+                Step();
+            }
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            Burst();
+        }
+
+        int landed = landings;
+        long allocated = AllocationProbe.FewestBytes(Burst);
+        FlyingCurrencyController.OnCoinArrived -= count;
+
+        Assert.True(landings > landed, "coins kept landing");
+        Assert.True(allocated == 0, $"{allocated} bytes in a burst of 30 announcements");
+    }
+
     private void Build(int poolSize, Action<FlyingCurrencyController>? configure = null)
     {
         // Settings are made before the controller wakes, as a scene builder makes them.

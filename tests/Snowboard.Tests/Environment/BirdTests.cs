@@ -162,6 +162,31 @@ public sealed class BirdTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_flock_flying_for_the_first_time_allocates_nothing()
+    {
+        FlockSpawner spawner = Spawner(2, minInterval: 16f, maxInterval: 16f);
+        _rig.Host.RunFrame();
+
+        // The first flight, out and back, runs the code once and leaves the engine's pools and
+        // registries with room, as the rounds before leave them in the game; the next flock has
+        // never flown.
+        _rig.Host.Advance(16.5 + FlockSpawner.FlockSeconds);
+        Flock next = spawner._flocks.Peek();
+        Assert.Equal(6, spawner._flocks.Count);
+        Assert.False(next.GameObject.ActiveSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _rig.Host.Advance(1.0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(next.GameObject.ActiveSelf, "the second flock went out");
+        Assert.True(next._seaguls.TrueForAll(s => s._animator!.GetBool(Seagul.IsFlyingParameter)));
+        // Binding three birds' animators mid-flight was tens of kilobytes; what is left is the
+        // spawner's next random wait and the like, a few small objects per spawn.
+        Assert.True(allocated <= 256, $"{allocated} bytes in the frames of a first flight");
+    }
+
     private FlockSpawner Spawner(int templates, float minInterval, float maxInterval)
     {
         var spawner = new GameObject("Spawner").AddComponent<FlockSpawner>();

@@ -25,6 +25,9 @@ public sealed partial class CourseBuilder
 
         SeasonScreens.AddTrickFeedback(_rider);
 
+        // The distance label's texts for the whole course, made with the course rather than metre by metre while riding.
+        DistanceText.MakeUpTo((int)MathF.Ceiling(_surface.Length - _course.File.start.z));
+
         // Last, so it starts after the services and the quality controller, which ask for 45.
         new GameObject("FPS", _scene).AddComponent<FPS>();
     }
