@@ -158,9 +158,12 @@ public sealed partial class PhysicsWorld
         host.Tag = collider;
         host.Position = transform.Position;
         host.Orientation = transform.Rotation;
-        if (collider.Shapes.Count > 0)
+        // One by one, as onto a body: the library's many-shapes form walks the list through a boxed
+        // enumerator, and a course load attaches a thousand static colliders.
+        List<RigidBodyShape> shapes = collider.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            host.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
         }
 
         if (collider is TerrainCollider { Heights: { } grid } terrain)
