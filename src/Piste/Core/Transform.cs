@@ -12,7 +12,7 @@ public sealed class Transform : Component
     private static long s_versionCounter;
     private static readonly List<Transform> s_noChildren = new();
 
-    // Made with the first child: most objects of a scene never have one.
+    // Made with the first child, with room for that one: most objects of a scene have none, and most of the rest one.
     private List<Transform>? _children;
     private Transform? _parent;
     private Vector3 _localPosition;
@@ -284,7 +284,7 @@ public sealed class Transform : Component
         _parent = parent;
         if (parent is not null)
         {
-            (parent._children ??= new List<Transform>()).Add(this);
+            (parent._children ??= new List<Transform>(1)).Add(this);
         }
 
         if (worldPositionStays)
