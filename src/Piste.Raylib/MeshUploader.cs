@@ -11,21 +11,26 @@ internal static class MeshUploader
     {
         if (MeshPartition.ShouldChunk(mesh))
         {
-            IReadOnlyList<MeshChunk> chunks = MeshPartition.ChunkGrid(mesh);
+            IReadOnlyList<GridChunkLayout> chunks = MeshPartition.ChunkLayout(mesh);
             var gpuChunks = new GridChunk[chunks.Count];
             for (int c = 0; c < chunks.Count; c++)
             {
-                IReadOnlyList<MeshPart> levels = chunks[c].Levels;
+                IReadOnlyList<GridLevel> levels = chunks[c].Levels;
                 var meshes = new RlMesh[levels.Count];
                 for (int l = 0; l < levels.Count; l++)
                 {
-                    meshes[l] = UploadPart(levels[l]);
+                    meshes[l] = UploadLevel(mesh, levels[l]);
                 }
 
                 gpuChunks[c] = new GridChunk(chunks[c].Bounds, meshes);
             }
 
             return new GpuMesh { Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Chunks = gpuChunks };
+        }
+
+        if (mesh.VertexCount <= MeshPartition.MaxVertices)
+        {
+            return new GpuMesh { Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Parts = [UploadWhole(mesh)] };
         }
 
         IReadOnlyList<MeshPart> parts = MeshPartition.Split(mesh);
@@ -69,30 +74,111 @@ internal static class MeshUploader
         }
     }
 
+    // The engine's arrays go straight into raylib's: a managed copy per part would only be garbage
+    // after the upload, and a course's worth of it grows the heap for good.
+    private static RlMesh UploadWhole(Mesh mesh)
+    {
+        RlMesh m = Allocate(mesh.VertexCount, mesh.TriangleCount);
+        mesh.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        mesh.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        Span<Vector2> uvs = m.TexCoordsAs<Vector2>();
+        if (mesh.Uvs is { } source)
+        {
+            source.AsSpan().CopyTo(uvs);
+        }
+        else
+        {
+            uvs.Clear();
+        }
+
+        CopyColors(mesh.Colors, m.ColorsAs<RlColor>());
+        CopyIndices(mesh.Indices, m.IndicesAs<ushort>());
+        return Finish(m);
+    }
+
+    private static RlMesh UploadLevel(Mesh mesh, GridLevel level)
+    {
+        RlMesh m = Allocate(level.VertexCount, level.TriangleCount);
+        Span<Vector3> vertices = m.VerticesAs<Vector3>();
+        Span<Vector3> normals = m.NormalsAs<Vector3>();
+        Span<Vector2> uvs = m.TexCoordsAs<Vector2>();
+        Span<RlColor> colors = m.ColorsAs<RlColor>();
+        Vector3[] meshNormals = mesh.Normals;
+        Vector2[]? meshUvs = mesh.Uvs;
+        Color[]? meshColors = mesh.Colors;
+        for (int v = 0; v < vertices.Length; v++)
+        {
+            int from = level.SourceVertex(v);
+            vertices[v] = level.Position(mesh, v);
+            normals[v] = meshNormals[from];
+            uvs[v] = meshUvs is null ? default : meshUvs[from];
+            colors[v] = meshColors is null ? RlColor.White : meshColors[from].ToRaylib();
+        }
+
+        level.WriteIndices(m.IndicesAs<ushort>());
+        return Finish(m);
+    }
+
     private static RlMesh UploadPart(MeshPart part)
     {
-        var m = new RlMesh(part.VertexCount, part.TriangleCount);
+        RlMesh m = Allocate(part.VertexCount, part.TriangleCount);
+        part.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        part.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        part.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        CopyColors(part.Colors, m.ColorsAs<RlColor>());
+        CopyIndices(part.Indices, m.IndicesAs<ushort>());
+        return Finish(m);
+    }
+
+    private static RlMesh Allocate(int vertexCount, int triangleCount)
+    {
+        var m = new RlMesh(vertexCount, triangleCount);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocColors();
         m.AllocTexCoords();
         m.AllocIndices();
-        part.Vertices.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        part.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
-        part.Uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
-        Span<RlColor> colors = m.ColorsAs<RlColor>();
-        for (int i = 0; i < part.VertexCount; i++)
+        return m;
+    }
+
+    private static void CopyColors(Color[]? source, Span<RlColor> target)
+    {
+        if (source is null)
         {
-            colors[i] = part.Colors[i].ToRaylib();
+            target.Fill(RlColor.White);
+            return;
         }
 
-        Span<ushort> indices = m.IndicesAs<ushort>();
-        for (int i = 0; i < part.Indices.Length; i++)
+        for (int i = 0; i < target.Length; i++)
         {
-            indices[i] = (ushort)part.Indices[i];
+            target[i] = source[i].ToRaylib();
         }
+    }
 
+    private static void CopyIndices(int[] source, Span<ushort> target)
+    {
+        for (int i = 0; i < target.Length; i++)
+        {
+            target[i] = (ushort)source[i];
+        }
+    }
+
+    /// <summary>
+    /// Uploads, then gives back raylib's copy of the vertex arrays: the GPU holds its own, and nothing
+    /// reads them again (in-place updates write the GPU's buffers). The indices stay: raylib draws a
+    /// mesh indexed only while its index array is set, and would draw it as a triangle soup otherwise.
+    /// </summary>
+    private static unsafe RlMesh Finish(RlMesh m)
+    {
         Raylib_cs.Raylib.UploadMesh(ref m, false);
+        Raylib_cs.Raylib.MemFree(m.Vertices);
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        Raylib_cs.Raylib.MemFree(m.Colors);
+        Raylib_cs.Raylib.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.TexCoords = null;
         return m;
     }
 }

@@ -313,7 +313,8 @@ public sealed partial class RaylibRenderer
         Texture? texture = material.MainTexture;
         bool snow = string.Equals(material.ShaderName, Shader.Snow, StringComparison.Ordinal);
         int flags = (instanced ? InstancedFlag : 0) | (clouds ? CloudsFlag : 0) | (texture is null ? 0 : TexturedFlag) | (snow ? SnowFlag : 0);
-        MeshProgram program = _programs[flags]!;
+        // Made when first drawn: a scene uses a few of the sixteen, and each costs compile time and memory.
+        MeshProgram program = _programs[flags] ??= CreateProgram(flags);
         if (program.LightingFrame != _frame)
         {
             program.LightingFrame = _frame;

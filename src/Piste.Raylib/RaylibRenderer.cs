@@ -57,11 +57,6 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         _world = Engine.GetModule<RenderWorld>();
         _ui = Engine.GetModule<UIModule>();
         _input = Engine.GetModule<InputModule>();
-        for (int flags = 0; flags < _programs.Length; flags++)
-        {
-            _programs[flags] = CreateProgram(flags);
-        }
-
         LoadSky();
         _textures = new TextureCache();
         (_font, _boldFont) = (Fonts ?? WindowFonts.StartLoading()).Upload();

@@ -33,8 +33,28 @@ public static class MeshPartition
         return mesh.GridColumns > 0 && mesh.VertexCount > ChunkedGridVertices && mesh.GridColumns * 2 <= MaxVertices;
     }
 
-    /// <summary>The chunks of a grid mesh, in row order (along +z).</summary>
+    /// <summary>The chunks of a grid mesh, in row order (along +z), with their vertices copied.</summary>
     public static IReadOnlyList<MeshChunk> ChunkGrid(Mesh mesh)
+    {
+        IReadOnlyList<GridChunkLayout> layouts = ChunkLayout(mesh);
+        var chunks = new MeshChunk[layouts.Count];
+        for (int c = 0; c < layouts.Count; c++)
+        {
+            GridChunkLayout layout = layouts[c];
+            var levels = new MeshPart[layout.Levels.Count];
+            for (int l = 0; l < levels.Length; l++)
+            {
+                levels[l] = layout.Levels[l].ToPart(mesh);
+            }
+
+            chunks[c] = new MeshChunk(layout.Bounds, layout.FirstRow, layout.LastRow, levels);
+        }
+
+        return chunks;
+    }
+
+    /// <summary>How a grid mesh is cut into chunks and levels, in row order (along +z); nothing is copied.</summary>
+    public static IReadOnlyList<GridChunkLayout> ChunkLayout(Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         if (mesh.GridColumns < 2)
@@ -44,14 +64,14 @@ public static class MeshPartition
 
         int columns = mesh.GridColumns, rows = mesh.GridRows;
         int rowsPerChunk = Math.Max(1, Math.Min(RowsPerChunk, MaxVertices / columns - 3));
-        var chunks = new List<MeshChunk>();
+        var chunks = new List<GridChunkLayout>();
         var selectedRows = new List<int>();
         var selectedColumns = new List<int>();
         float cell = CellSize(mesh);
         for (int r0 = 0; r0 < rows - 1; r0 += rowsPerChunk)
         {
             int r1 = Math.Min(r0 + rowsPerChunk, rows - 1);
-            var levels = new List<MeshPart>();
+            var levels = new List<GridLevel>();
             int previousVertices = -1;
             foreach ((int rowStride, int columnStride) in s_strides)
             {
@@ -65,10 +85,10 @@ public static class MeshPartition
 
                 previousVertices = vertices;
                 float skirt = columnStride > 1 ? SkirtCells * columnStride * cell : 0f;
-                levels.Add(SubGrid(mesh, selectedRows, selectedColumns, skirt));
+                levels.Add(new GridLevel(columns, selectedRows.ToArray(), selectedColumns.ToArray(), skirt));
             }
 
-            chunks.Add(new MeshChunk(RowBounds(mesh, r0, r1), r0, r1, levels));
+            chunks.Add(new GridChunkLayout(RowBounds(mesh, r0, r1), r0, r1, levels));
         }
 
         return chunks;
@@ -172,78 +192,5 @@ public static class MeshPartition
         }
 
         return Bounds.FromMinMax(min, max);
-    }
-
-    /// <summary>A sub-grid of the chosen rows and columns, with skirts under its first and last rows when <paramref name="skirt"/> is above 0.</summary>
-    private static MeshPart SubGrid(Mesh mesh, List<int> rows, List<int> columns, float skirt)
-    {
-        int gridColumns = mesh.GridColumns;
-        int width = columns.Count;
-        int count = rows.Count * width + (skirt > 0f ? 2 * width : 0);
-        var vertices = new Vector3[count];
-        var normals = new Vector3[count];
-        var colors = new Color[count];
-        var uvs = new Vector2[count];
-        int v = 0;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            for (int j = 0; j < width; j++)
-            {
-                Copy(rows[i] * gridColumns + columns[j], Vector3.Zero);
-            }
-        }
-
-        int skirtFirst = v;
-        if (skirt > 0f)
-        {
-            for (int j = 0; j < width; j++)
-            {
-                Copy(rows[0] * gridColumns + columns[j], new Vector3(0f, -skirt, 0f));
-            }
-
-            for (int j = 0; j < width; j++)
-            {
-                Copy(rows[^1] * gridColumns + columns[j], new Vector3(0f, -skirt, 0f));
-            }
-        }
-
-        var indices = new List<int>((rows.Count - 1) * (width - 1) * 6 + (skirt > 0f ? (width - 1) * 24 : 0));
-        for (int r = 0; r < rows.Count - 1; r++)
-        {
-            for (int c = 0; c < width - 1; c++)
-            {
-                int a = r * width + c;
-                int up = a + width;
-                indices.AddRange([a, up, a + 1, a + 1, up, up + 1]);
-            }
-        }
-
-        if (skirt > 0f)
-        {
-            int lastRow = (rows.Count - 1) * width;
-            for (int c = 0; c < width - 1; c++)
-            {
-                // Both windings: a skirt may be seen from either side.
-                AddStrip(indices, c, c + 1, skirtFirst + c, skirtFirst + c + 1);
-                AddStrip(indices, lastRow + c, lastRow + c + 1, skirtFirst + width + c, skirtFirst + width + c + 1);
-            }
-        }
-
-        return new MeshPart(vertices, normals, colors, uvs, indices.ToArray());
-
-        void Copy(int from, Vector3 offset)
-        {
-            vertices[v] = mesh.Vertices[from] + offset;
-            normals[v] = mesh.Normals[from];
-            colors[v] = mesh.Colors?[from] ?? Color.White;
-            uvs[v] = mesh.Uvs?[from] ?? default;
-            v++;
-        }
-    }
-
-    private static void AddStrip(List<int> indices, int top0, int top1, int low0, int low1)
-    {
-        indices.AddRange([top0, low0, top1, top1, low0, low1]);
-        indices.AddRange([top0, top1, low0, top1, low1, low0]);
     }
 }

@@ -54,6 +54,28 @@ public sealed class MeshPartitionTests
     }
 
     [Fact]
+    public void Each_level_fills_exactly_the_indices_it_counts_with_vertices_it_has_so_a_backend_can_write_it_in_place()
+    {
+        foreach (GridChunkLayout chunk in MeshPartition.ChunkLayout(s_course))
+        {
+            foreach (GridLevel level in chunk.Levels)
+            {
+                // One spare triangle marked past the end: a level that writes more or fewer than it counts shows.
+                const ushort unset = ushort.MaxValue;
+                var indices = new ushort[level.TriangleCount * 3 + 3];
+                Array.Fill(indices, unset);
+
+                level.WriteIndices(indices);
+
+                Assert.All(indices[..^3], index => Assert.InRange(index, 0, level.VertexCount - 1));
+                Assert.All(indices[^3..], index => Assert.Equal(unset, index));
+                Assert.InRange(level.SourceVertex(level.VertexCount - 1), chunk.FirstRow * 60, (chunk.LastRow + 1) * 60 - 1);
+                Assert.Throws<ArgumentException>(() => level.WriteIndices(new ushort[level.TriangleCount * 3 - 1]));
+            }
+        }
+    }
+
+    [Fact]
     public void A_big_mesh_that_is_not_a_grid_is_split_under_the_index_limit_keeping_every_triangle()
     {
         var builder = new MeshBuilder();
