@@ -6,12 +6,6 @@ namespace Snowboard.App;
 /// <summary>The one-line JSON report printed at the end of a bounded run.</summary>
 internal sealed class RunSummary
 {
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     public string Scene { get; set; } = "";
 
     public int Frames { get; set; }
@@ -97,5 +91,5 @@ internal sealed class RunSummary
     /// <summary>What a player would feel of the ride; only --playtest runs fill it.</summary>
     public FeelSummary? Feel { get; set; }
 
-    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+    public string ToJson() => JsonSerializer.Serialize(this, RunSummaryJson.Default.RunSummary);
 }

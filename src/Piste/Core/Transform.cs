@@ -10,8 +10,10 @@ namespace Piste;
 public sealed class Transform : Component
 {
     private static long s_versionCounter;
+    private static readonly List<Transform> s_noChildren = new();
 
-    private readonly List<Transform> _children = new();
+    // Made with the first child, with room for that one: most objects of a scene have none, and most of the rest one.
+    private List<Transform>? _children;
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -22,7 +24,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
 
     // Mirrors of this transform that must hear of a change (static colliders), so that they need
-    // not compare versions every step; null while nothing watches.
+    // not compare versions every step: the first in a field of its own (there is seldom a second),
+    // any later ones in the list, in the order they came; null while nothing watches.
+    private ITransformWatcher? _watcher;
     private List<ITransformWatcher>? _watchers;
 
     private long _version;
@@ -86,9 +90,9 @@ public sealed class Transform : Component
         }
     }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? s_noChildren)[index];
 
     public Vector3 LocalPosition
     {
@@ -224,9 +228,9 @@ public sealed class Transform : Component
     /// <summary>Finds a direct child by name.</summary>
     public Transform? Find(string name)
     {
-        for (int i = 0; i < _children.Count; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            if (_children[i].GameObject.Name == name)
+            if (_children![i].GameObject.Name == name)
             {
                 return _children[i];
             }
@@ -276,9 +280,12 @@ public sealed class Transform : Component
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            (parent._children ??= new List<Transform>(1)).Add(this);
+        }
 
         if (worldPositionStays)
         {
@@ -299,7 +306,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = null;
     }
 
@@ -315,16 +322,34 @@ public sealed class Transform : Component
     {
         // A watcher hears of every later change, including its ancestors' (see _observed).
         Observe();
-        (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+        if (_watcher is null && (_watchers is null || _watchers.Count == 0))
+        {
+            _watcher = watcher;
+        }
+        else
+        {
+            (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+        }
     }
 
-    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (ReferenceEquals(_watcher, watcher))
+        {
+            _watcher = null;
+        }
+        else
+        {
+            _watchers?.Remove(watcher);
+        }
+    }
 
     private void MarkChanged(long version)
     {
         _version = version;
         _hasChanged = true;
         _observed = false;
+        _watcher?.TransformChanged(this);
         List<ITransformWatcher>? watchers = _watchers;
         if (watchers is not null)
         {
@@ -334,9 +359,10 @@ public sealed class Transform : Component
             }
         }
 
-        for (int i = 0; i < _children.Count; i++)
+        List<Transform>? children = _children;
+        for (int i = 0; children is not null && i < children.Count; i++)
         {
-            Transform child = _children[i];
+            Transform child = children[i];
             if (child._observed)
             {
                 child.MarkChanged(version);

@@ -204,7 +204,7 @@ public sealed class ParticleSystem : Behaviour
         _random = new GameRandom(InstanceId * 7919L + 17);
         if (_pool.Length == 0)
         {
-            _pool = new Particle[_maxParticles];
+            _pool = ParticleArrays.Rent(_maxParticles);
         }
     }
 
@@ -218,6 +218,14 @@ public sealed class ParticleSystem : Behaviour
     }
 
     protected override void OnDisable() => GameObject.Engine!.GetModule<RenderWorld>().Unregister(this);
+
+    /// <summary>The pool goes to the systems of the next load (a restart makes the same ones again).</summary>
+    protected override void OnDestroy()
+    {
+        ParticleArrays.Return(_pool);
+        _pool = [];
+        _count = 0;
+    }
 
     /// <summary>Advances live particles and emission by <paramref name="dt"/> seconds.</summary>
     internal void Simulate(float dt)
@@ -329,7 +337,7 @@ public sealed class ParticleSystem : Behaviour
 
         if (_pool.Length == 0)
         {
-            _pool = new Particle[_maxParticles];
+            _pool = ParticleArrays.Rent(_maxParticles);
         }
 
         if (_count < _pool.Length)

@@ -14,7 +14,8 @@ namespace Piste;
 public abstract class Collider : Behaviour, ITransformWatcher
 {
     private bool _isTrigger;
-    private List<RigidBodyShape> _shapes = new();
+    // Room for one: all but mesh colliders build exactly one shape.
+    private List<RigidBodyShape> _shapes = new(1);
 
     /// <summary>Reports overlaps through trigger callbacks instead of colliding.</summary>
     public bool IsTrigger
@@ -145,7 +146,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     protected override void OnCloned()
     {
         base.OnCloned();
-        _shapes = new List<RigidBodyShape>();
+        _shapes = new List<RigidBodyShape>(1);
         World = null;
         Host = null;
         AttachedRigidBody = null;

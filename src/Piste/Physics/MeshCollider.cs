@@ -49,12 +49,20 @@ public sealed class MeshCollider : Collider
             return;
         }
 
+        TriangleMesh mesh = World is { } world
+            ? world.TriangleMeshes.Get(_vertices, _indices, scale)
+            : TriangleGeometry.MeshOf(Scaled(scale), _indices);
+        TriangleGeometry.AddShapes(shapes, mesh);
+    }
+
+    private Vector3[] Scaled(Vector3 scale)
+    {
         var scaled = new Vector3[_vertices.Length];
         for (int i = 0; i < scaled.Length; i++)
         {
             scaled[i] = _vertices[i] * scale;
         }
 
-        TriangleGeometry.AddShapes(shapes, scaled, _indices);
+        return scaled;
     }
 }

@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
     // Bit b of entry a is set when layers a and b collide; kept symmetric.
     private readonly uint[] _layerCollisions = CreateFullMatrix();
     private readonly HashSet<ColliderPair> _ignoredPairs = new();
+    private readonly List<ColliderPair> _ignoredScratch = new();
     private readonly List<Arbiter> _arbiterScratch = new();
     private bool _filterChanged;
 
@@ -60,8 +61,24 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A lambda here would be made anew for every collider a scene unload destroys.
         int id = collider.InstanceId;
-        _ignoredPairs.RemoveWhere(pair => pair.Low == id || pair.High == id);
+        List<ColliderPair> gone = _ignoredScratch;
+        gone.Clear();
+        foreach (ColliderPair pair in _ignoredPairs)
+        {
+            if (pair.Low == id || pair.High == id)
+            {
+                gone.Add(pair);
+            }
+        }
+
+        for (int i = 0; i < gone.Count; i++)
+        {
+            _ignoredPairs.Remove(gone[i]);
+        }
+
+        gone.Clear();
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b)

@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         collider.Shapes.Clear();
         collider.BuildShapes(collider.Shapes, scale);
 
-        JRigidBody host = _world.CreateRigidBody();
+        JRigidBody host = _spareStaticHosts.Count > 0 ? _spareStaticHosts.Pop() : _world.CreateRigidBody();
         host.MotionType = MotionType.Static;
         host.Tag = collider;
         host.Position = transform.Position;
@@ -180,6 +180,38 @@ public sealed partial class PhysicsWorld
         collider.BindHost(host, body: null, ownsHost: true, scale);
         collider.SyncedVersion = transform.Version;
         transform.AddWatcher(collider);
+    }
+
+    /// <summary>
+    /// A static collider's host leaves the simulation with its shapes, and the body itself is kept
+    /// for the next static collider: a restart detaches a course's thousand static colliders and
+    /// attaches the same again, and the library's bodies (with their sets and lists) are the
+    /// largest part of that. A shapeless, sleeping static body costs the step nothing.
+    /// </summary>
+    private void KeepSpareHost(JRigidBody host, List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            host.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        if (host.Shapes.Count > 0 || host.Contacts.Count > 0 || host.Constraints.Count > 0 || host.Connections.Count > 0)
+        {
+            RemoveHost(host);
+            return;
+        }
+
+        host.Tag = null;
+        host.SetActivationState(false);
+        _spareStaticHosts.Push(host);
+    }
+
+    private void RemoveHost(JRigidBody host)
+    {
+        // The library pools what touched the body and keeps it, the body too; without its tag
+        // the body no longer leads back to the collider and its scene.
+        host.Tag = null;
+        _world.Remove(host);
     }
 
     private static void AttachToBody(Collider collider, RigidBody body)
@@ -212,12 +244,13 @@ public sealed partial class PhysicsWorld
             if (collider is TerrainCollider terrain)
             {
                 DetachTerrain(terrain);
+                RemoveHost(host);
+            }
+            else
+            {
+                KeepSpareHost(host, collider.Shapes);
             }
 
-            // The library pools what touched the body and keeps it, the body too; without its tag
-            // the body no longer leads back to the collider and its scene.
-            host.Tag = null;
-            _world.Remove(host);
             collider.Transform.RemoveWatcher(collider);
         }
         else

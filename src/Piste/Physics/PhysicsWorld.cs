@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly List<Collider> _movedStatics = new();
     private readonly List<SpringJoint> _springs = new();
     private readonly List<Collider> _colliderScratch = new();
+    private readonly Stack<JRigidBody> _spareStaticHosts = new();
+
+    /// <summary>Mesh colliders' library meshes, kept across loads.</summary>
+    internal TriangleMeshCache TriangleMeshes { get; } = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly ContactFilter _contactFilter;
     private Vector3 _gravity = new(0f, -9.81f, 0f);

@@ -14,6 +14,10 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
+    // Maps between originals and clones, kept for the next clone on the same thread.
+    [ThreadStatic]
+    private static Stack<Dictionary<EngineObject, EngineObject>>? s_maps;
+
     public static T Clone<T>(T original, Transform? parent)
         where T : EngineObject
     {
@@ -25,7 +29,8 @@ internal static class ObjectCloner
         };
 
         Engine engine = Engine.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        Stack<Dictionary<EngineObject, EngineObject>> maps = s_maps ??= new();
+        Dictionary<EngineObject, EngineObject> map = maps.Count > 0 ? maps.Pop() : new(ReferenceEqualityComparer.Instance);
         GameObject cloneRoot;
         using (engine.BeginWakeBatch())
         {
@@ -47,7 +52,13 @@ internal static class ObjectCloner
             ApplyActivation(sourceRoot, cloneRoot);
         }
 
-        return (T)map[original];
+        var result = (T)map[original];
+
+        // An Awake above may have cloned too, with a map of its own; each goes back emptied, so
+        // a pool of copies made at a scene's start allocates no map after the first.
+        map.Clear();
+        maps.Push(map);
+        return result;
     }
 
     private static GameObject CloneTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
@@ -156,10 +167,18 @@ internal static class ObjectCloner
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
         // Fields of the engine's own Component and Behaviour bases are engine state, reset by CloneShallow.
+        // Value-type fields are left out: Remap hands a boxed value back unchanged, and reading one
+        // would only box it.
         var fields = new List<FieldInfo>();
         for (Type? current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.FieldType.IsValueType)
+                {
+                    fields.Add(field);
+                }
+            }
         }
 
         return fields.ToArray();

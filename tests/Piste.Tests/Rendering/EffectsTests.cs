@@ -11,6 +11,41 @@ public sealed class EffectsTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public void A_particle_system_waking_after_one_of_its_size_was_destroyed_takes_its_pool_and_starts_empty()
+    {
+        ParticleSystem Asleep()
+        {
+            var go = new GameObject("Sparkle");
+            go.SetActive(false);
+            var system = go.AddComponent<ParticleSystem>();
+            system.MaxParticles = 4096;
+            system.BurstCount = 50;
+            system.PlayOnAwake = false;
+            return system;
+        }
+
+        ParticleSystem first = Asleep();
+        first.GameObject.SetActive(true);
+        first.Play();
+        _host.RunFrame(0.01f);
+        Assert.Equal(50, first.ParticleCount);
+        EngineObject.Destroy(first.GameObject);
+        _host.RunFrame(0.01f);
+
+        ParticleSystem next = Asleep();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.GameObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A pool of its own would be 4096 particles, far over 100 KB.
+        Assert.True(allocated < 4096, $"{allocated} bytes to wake");
+        Assert.Equal(0, next.ParticleCount);
+        next.Play();
+        _host.RunFrame(0.01f);
+        Assert.Equal(50, next.ParticleCount);
+    }
+
+    [Fact]
     public void A_look_keeps_the_systems_own_defaults_for_what_it_leaves_out_and_sets_what_it_names()
     {
         // Every value of a look is a particle system property of the same name: a default that

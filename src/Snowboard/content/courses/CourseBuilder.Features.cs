@@ -128,7 +128,7 @@ public sealed partial class CourseBuilder
     /// <summary>Poles on both sides of the line, so that speed can be seen.</summary>
     private void AddMarkers(MarkersElement element)
     {
-        Mesh pole = Primitives.Cylinder(0.06f, 1.6f, Palette.Marker, 8);
+        Mesh pole = _course.Built.Get("marker pole", static () => Primitives.Cylinder(0.06f, 1.6f, Palette.Marker, 8));
         for (float z = element.z; z <= element.to; z += element.spacing)
         {
             for (int side = -1; side <= 1; side += 2)

@@ -59,7 +59,7 @@ public sealed partial class CourseBuilder
             GameObject bird = group.CreateChild($"Seagull {i}");
             bird.Transform.Position = new Vector3(x, _surface.HeightAt(x, z), z);
             bird.Transform.Rotation = Yaw(random.Range(0f, 360f));
-            seagulls.Add(BirdModel.Attach(bird, _birdParts ??= new BirdModel.Parts()));
+            seagulls.Add(BirdModel.Attach(bird, BirdParts));
         }
 
         GameObject zone = group.CreateChild("Seagull Zone");
@@ -81,7 +81,7 @@ public sealed partial class CourseBuilder
         flocks._player = _rider.Transform;
         for (int t = 0; t < element.templates; t++)
         {
-            flocks._flockTemplates.Add(FlockTemplates.Create(t, element.flockSize, _birdParts ??= new BirdModel.Parts()));
+            flocks._flockTemplates.Add(FlockTemplates.Create(t, element.flockSize, BirdParts));
         }
     }
 
@@ -111,4 +111,7 @@ public sealed partial class CourseBuilder
 
     private readonly List<UILabel> _missionCaptions = new();
     private BirdModel.Parts? _birdParts;
+
+    // The birds' meshes and material never change: made with the course's first build, kept for its restarts.
+    private BirdModel.Parts BirdParts => _birdParts ??= _course.Built.Get("bird parts", static () => new BirdModel.Parts());
 }

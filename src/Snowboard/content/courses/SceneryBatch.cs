@@ -24,7 +24,7 @@ internal sealed class SceneryBatch
         _cache = cache;
         _key = key;
         _built = cache.Find<Built>(key);
-        _builders = new MeshBuilder?[(int)(courseLength / Stretch) + 2];
+        _builders = _built is null ? new MeshBuilder?[(int)(courseLength / Stretch) + 2] : [];
     }
 
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/> to the stretch its origin lies in.</summary>
