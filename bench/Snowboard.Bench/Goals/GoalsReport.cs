@@ -216,6 +216,7 @@ internal static class GoalsReport
         rows.Add(new GoalRow("  game step as shipped, library's part (us, median; mean)", "-", shipped.Describe(), double.NaN, true));
         rows.Add(new GoalRow("  library step, discrete everywhere (us, median; mean)", "-", best[1].DescribeLibrary(), double.NaN, true));
         rows.Add(new GoalRow("  library step, continuous everywhere (us, median; mean)", "-", best[2].DescribeLibrary(), double.NaN, true));
+        rows.Add(new GoalRow("  library step of a world with no bodies, as the game sets it up (us, median)", "-", F(EmptyWorldStepMicros(), "0.0"), double.NaN, true));
         for (int i = 3; i < setups.Length; i++)
         {
             double growth = best[i].GameMedian / shipped.GameMedian;
@@ -238,6 +239,27 @@ internal static class GoalsReport
         rows.Add(new GoalRow("  load, unload of 4,000 / of 40,000 triggers (ms)", "-", $"{small.LoadMs:0} / {small.UnloadMs:0}; {big.LoadMs:0} / {big.UnloadMs:0}", double.NaN, true));
         (double load, double firstSecond, double unload) = LoadTimes.Course();
         rows.Add(new GoalRow("  course: load, first second of frames, unload (ms)", "-", $"{load:0} / {firstSecond:0} / {unload:0}", double.NaN, true));
+    }
+
+    /// <summary>
+    /// What the library's step costs with nothing in it: it walks its whole set of potential pairs
+    /// every step, and that set never has fewer than 16,384 slots, so this is a floor under every
+    /// step of the rows above.
+    /// </summary>
+    private static double EmptyWorldStepMicros()
+    {
+        using var world = new Jitter2.World { AllowDeactivation = true, Gravity = Jitter2.LinearMath.JVector.Zero, SolveMode = Jitter2.SolveMode.Deterministic };
+        const int steps = 20_000;
+        var ticks = new long[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            world.Step(SceneCatalog.InitialFixedStep, multiThread: false);
+            ticks[i] = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        }
+
+        Array.Sort(ticks);
+        return ticks[steps / 2] * 1e6 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     /// <summary>A whole warm ride with every step timed; <paramref name="continuous"/> null keeps the game's own detection settings.</summary>
