@@ -184,12 +184,17 @@ public sealed partial class Animator
         }
 
         IReadOnlyList<string> names = _controller.BoneNames;
-        _bones = new Transform?[names.Count];
-        _restPose = new BonePose(names.Count);
-        _pose = new BonePose(names.Count);
-        _scratch = new BonePose(names.Count);
-        _blend = new BonePose(names.Count);
-        _swapFrom = new BonePose(names.Count);
+        // A controller swapped for one of the same bones (the rider's finish) keeps the arrays, cleared as if new.
+        if (_bones.Length != names.Count)
+        {
+            _bones = new Transform?[names.Count];
+        }
+
+        _restPose = Cleared(_restPose, names.Count);
+        _pose = Cleared(_pose, names.Count);
+        _scratch = Cleared(_scratch, names.Count);
+        _blend = Cleared(_blend, names.Count);
+        _swapFrom = Cleared(_swapFrom, names.Count);
         string? missing = null;
         for (int b = 0; b < names.Count; b++)
         {
@@ -222,10 +227,15 @@ public sealed partial class Animator
         _fadeFromBones = false;
 
         IReadOnlyList<AnimatorController.CompiledLayer> layers = _controller.CompiledLayers;
-        _layers = new LayerRun[layers.Count];
+        LayerRun[] runs = _layers.Length == layers.Count ? _layers : new LayerRun[layers.Count];
         for (int i = 0; i < layers.Count; i++)
         {
-            _layers[i] = new LayerRun(layers[i].DefaultState, names.Count);
+            runs[i] = new LayerRun(layers[i].DefaultState, Cleared(runs[i].From, names.Count), Cleared(runs[i].Last, names.Count));
+        }
+
+        _layers = runs;
+        for (int i = 0; i < layers.Count; i++)
+        {
             _layers[i].Last.CopyFrom(_restPose);
             if (layers[i].Source.Blending == LayerBlending.Additive)
             {
@@ -234,6 +244,19 @@ public sealed partial class Animator
         }
 
         _bound = true;
+    }
+
+    /// <summary><paramref name="pose"/> cleared when it has room for <paramref name="boneCount"/> bones, else a new one.</summary>
+    private static BonePose Cleared(BonePose? pose, int boneCount)
+    {
+        if (pose is null || pose.Rotations.Length != boneCount)
+        {
+            return new BonePose(boneCount);
+        }
+
+        Array.Clear(pose.Rotations);
+        Array.Clear(pose.Positions);
+        return pose;
     }
 
     private static Transform? FindDescendant(Transform root, string name)
@@ -267,15 +290,15 @@ public sealed partial class Animator
         public readonly BonePose From;
         public readonly BonePose Last;
 
-        public LayerRun(int state, int boneCount)
+        public LayerRun(int state, BonePose from, BonePose last)
         {
             State = state;
             NormalizedTime = 0f;
             FadeElapsed = 0f;
             FadeDuration = 0f;
             HeldThisFrame = false;
-            From = new BonePose(boneCount);
-            Last = new BonePose(boneCount);
+            From = from;
+            Last = last;
         }
     }
 }

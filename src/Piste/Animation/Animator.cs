@@ -62,7 +62,6 @@ public sealed partial class Animator : Behaviour
 
             _fadeFromBones = _bound;
             _bound = false;
-            _layers = [];
         }
     }
 

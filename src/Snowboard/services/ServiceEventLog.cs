@@ -13,6 +13,9 @@ public sealed class ServiceEventLog
     private readonly string _path;
     private readonly string _sessionId;
     private readonly Func<DateTimeOffset> _clock;
+    private readonly string? _folder;
+    private readonly MemoryStream _line = new();
+    private Utf8JsonWriter? _json;
     private bool _failed;
 
     /// <param name="path">The JSON-lines file; its folder is created when needed.</param>
@@ -26,44 +29,50 @@ public sealed class ServiceEventLog
         _path = path;
         _sessionId = sessionId;
         _clock = clock;
+        _folder = System.IO.Path.GetDirectoryName(path);
     }
 
     public string Path => _path;
 
     public void Append(string eventName)
     {
-        if (_failed)
+        // The line is made in a buffer and a writer kept between calls: a round's start and end
+        // each log one, and the end comes mid-run.
+        lock (_line)
         {
-            return;
-        }
-
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("event", eventName);
-            json.WriteString("time", _clock().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteString("session", _sessionId);
-            json.WriteEndObject();
-        }
-
-        buffer.WriteByte((byte)'\n');
-        try
-        {
-            string? folder = System.IO.Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(folder))
+            if (_failed)
             {
-                Directory.CreateDirectory(folder);
+                return;
             }
 
-            using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.WriteTo(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // The services are outside the game: losing their record must not stop play.
-            _failed = true;
-            Log.Warning($"{System.IO.Path.GetFileName(_path)}: could not be written ({exception.Message}); later service calls are not recorded.");
+            _line.SetLength(0);
+            _json ??= new Utf8JsonWriter(_line);
+            _json.Reset(_line);
+            _json.WriteStartObject();
+            _json.WriteString("event", eventName);
+            Span<char> time = stackalloc char[32];
+            _clock().UtcDateTime.TryFormat(time, out int written, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+            _json.WriteString("time", time[..written]);
+            _json.WriteString("session", _sessionId);
+            _json.WriteEndObject();
+            _json.Flush();
+            _line.WriteByte((byte)'\n');
+            try
+            {
+                if (!string.IsNullOrEmpty(_folder))
+                {
+                    Directory.CreateDirectory(_folder);
+                }
+
+                using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                file.Write(_line.GetBuffer(), 0, (int)_line.Length);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The services are outside the game: losing their record must not stop play.
+                _failed = true;
+                Log.Warning($"{System.IO.Path.GetFileName(_path)}: could not be written ({exception.Message}); later service calls are not recorded.");
+            }
         }
     }
 

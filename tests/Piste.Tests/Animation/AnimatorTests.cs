@@ -193,6 +193,40 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Swapping_between_controllers_of_the_same_bones_binds_without_new_poses_and_plays_as_if_fresh()
+    {
+        AnimatorController riding = Controller();
+        AnimatorController other = Controller(fade: 0.1f);
+        (Animator swapped, Transform swappedArm) = Figure(riding);
+        (Animator fresh, Transform freshArm) = Figure(other);
+        fresh.Enabled = false;
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunFrame(Frame);
+        }
+
+        // Past the first swap the figure's arrays have their size; later swaps keep them.
+        swapped.Controller = other;
+        _host.RunFrame(Frame);
+        swapped.Controller = riding;
+        _host.RunFrame(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        swapped.Controller = other;
+        _host.RunFrame(Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Its parameter values are all it makes (three floats); the poses were kilobytes.
+        Assert.True(allocated <= 64, $"{allocated} bytes for a swap");
+        swapped.ControllerFadeTime = 0f;
+        fresh.Enabled = true;
+        swapped.Controller = riding;
+        fresh.Controller = riding;
+        _host.RunFrame(Frame);
+        AssertRotation(freshArm.LocalRotation, swappedArm.LocalRotation);
+    }
+
+    [Fact]
     public void A_controller_that_names_what_it_lacks_is_refused_with_the_name()
     {
         static AnimatorController Build(string to, string parameter) => new(
