@@ -170,6 +170,8 @@ public sealed partial class RaylibRenderer
             DrawMesh(mesh, material, world);
         }
 
+        // The terrain and the other big meshes are in: software GL rasterises them while the batches are binned.
+        GlFlush.Now();
         DrawBatches();
     }
 
