@@ -47,7 +47,9 @@ internal static class AppRun
             return null;
         }
 
-        if (File.GetLastWriteTimeUtc(found) < File.GetLastWriteTimeUtc(AppPath()))
+        // A build that changes only a library leaves the build's own launcher as it was: the newest library says when it last changed.
+        DateTime built = Directory.GetFiles(Path.GetDirectoryName(AppPath())!, "*.dll").Select(File.GetLastWriteTimeUtc).Max();
+        if (File.GetLastWriteTimeUtc(found) < built)
         {
             why = $"release folder older than the build (./publish.sh {rid})";
             return null;
