@@ -20,14 +20,47 @@ internal static class AppRun
     /// <summary>Whether window runs can be measured: a display, or a virtual screen to start one on.</summary>
     public static bool CanOpenWindows => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || XvfbRun is not null;
 
-    public static Result Run(params string[] args) => Run(oneCore: false, args);
+    public static Result Run(params string[] args) => Run(AppPath(), oneCore: false, args);
 
     /// <summary>As <see cref="Run(string[])"/>, with the process held to one core from its start.</summary>
-    public static Result RunOnOneCore(params string[] args) => Run(oneCore: true, args);
+    public static Result RunOnOneCore(params string[] args) => Run(AppPath(), oneCore: true, args);
 
-    private static Result Run(bool oneCore, string[] args)
+    /// <summary>As <see cref="Run(string[])"/>, with another build of the game (a release folder's launcher).</summary>
+    public static Result RunExecutable(string app, params string[] args) => Run(app, oneCore: false, args);
+
+    /// <summary>
+    /// The launcher of this platform's release folder (<c>./publish.sh</c>), when it is there and
+    /// not older than the build beside this benchmark; otherwise null and why not.
+    /// </summary>
+    public static string? ReleaseLauncher(out string why)
     {
-        string app = AppPath();
+        string root = RepositoryRoot();
+        string rid = OperatingSystem.IsWindows() ? "win-x64" : OperatingSystem.IsMacOS() ? "osx-arm64" : "linux-x64";
+        string launcher = OperatingSystem.IsWindows() ? "Snowboard.exe" : "snowboard";
+        string release = Path.Combine(root, "release");
+        string? found = Directory.Exists(release)
+            ? Directory.GetDirectories(release, $"snowboard-*-{rid}").Select(folder => Path.Combine(folder, launcher)).Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+            : null;
+        if (found is null)
+        {
+            why = $"no release folder (./publish.sh {rid})";
+            return null;
+        }
+
+        // A build that changes only a library leaves the build's own launcher as it was: the newest library says when it last changed.
+        DateTime built = Directory.GetFiles(Path.GetDirectoryName(AppPath())!, "*.dll").Select(File.GetLastWriteTimeUtc).Max();
+        if (File.GetLastWriteTimeUtc(found) < built)
+        {
+            why = $"release folder older than the build (./publish.sh {rid})";
+            return null;
+        }
+
+        why = "";
+        return found;
+    }
+
+    private static Result Run(string app, bool oneCore, string[] args)
+    {
         DirectoryInfo data = Directory.CreateTempSubdirectory("snowboard-goals-");
         try
         {
@@ -90,18 +123,18 @@ internal static class AppRun
     {
         string here = AppContext.BaseDirectory;
         string configuration = new DirectoryInfo(Path.TrimEndingDirectorySeparator(here)).Parent!.Name;
-        string? root = here;
+        string app = Path.Combine(RepositoryRoot(), "src", "Snowboard.App", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "Snowboard.App.exe" : "Snowboard.App");
+        return File.Exists(app) ? app : throw new InvalidOperationException($"{app} is missing; build the app first");
+    }
+
+    private static string RepositoryRoot()
+    {
+        string? root = AppContext.BaseDirectory;
         while (root is not null && !File.Exists(Path.Combine(root, "Snowboard.sln")))
         {
             root = Path.GetDirectoryName(root);
         }
 
-        if (root is null)
-        {
-            throw new InvalidOperationException("run the benchmark from inside the repository");
-        }
-
-        string app = Path.Combine(root, "src", "Snowboard.App", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "Snowboard.App.exe" : "Snowboard.App");
-        return File.Exists(app) ? app : throw new InvalidOperationException($"{app} is missing; build the app first");
+        return root ?? throw new InvalidOperationException("run the benchmark from inside the repository");
     }
 }

@@ -53,9 +53,22 @@ internal static class GoalsReport
         var ofCeiling = new List<double>();
         var stepRatios = new List<double>();
         var processes = new List<double>();
+        var released = new List<double>();
+        var releasedLoops = new List<double>();
+        string[] ride = ["--headless", "--autopilot", "--scene", course, "--seconds", F(RideSeconds, "0")];
+        string? release = AppRun.ReleaseLauncher(out string noRelease);
         for (int i = 0; i < 3; i++)
         {
-            AppRun.Result run = AppRun.Run("--headless", "--autopilot", "--scene", course, "--seconds", F(RideSeconds, "0"));
+            // A player starts the release folder's launcher, compiled ahead of time: timed in the
+            // same rounds, beside the build the rows measure.
+            if (release is not null)
+            {
+                AppRun.Result shipped = AppRun.RunExecutable(release, ride);
+                released.Add(shipped.ProcessSeconds);
+                releasedLoops.Add(shipped.Number("simulatedSeconds") / shipped.Number("wallSeconds"));
+            }
+
+            AppRun.Result run = AppRun.Run(ride);
             double simulated = run.Number("simulatedSeconds");
             JsonElement cost = run.Cost;
             double library = cost.GetProperty("libraryStepSeconds").GetDouble();
@@ -72,6 +85,7 @@ internal static class GoalsReport
         double step = Median(stepRatios);
         rows.Add(new GoalRow($"headless {course}, process start to exit (x real time)", ">= 100", F(factor, "0.0"), 100 / factor, factor >= 100));
         rows.Add(new GoalRow($"  start to exit for {RideSeconds:0} s of play (s); the loop alone (x real time)", "-", $"{F(Median(processes), "0.00")}; {F(Median(loops), "0.0")}", double.NaN, true));
+        rows.Add(new GoalRow("  the same from the release folder, compiled ahead of time (x real time; s; loop x)", "-", released.Count == 0 ? noRelease : $"{F(RideSeconds / Median(released), "0.0")}; {F(Median(released), "0.00")}; {F(Median(releasedLoops), "0.0")}", double.NaN, true));
         rows.Add(new GoalRow("in-loop factor / library-only ceiling, same runs", ">= 0.90", F(share, "0.00"), 0.90 / share, share >= 0.90));
         rows.Add(new GoalRow("  game's fixed step / library's step inside it, in those processes (means)", "-", F(step, "0.00"), double.NaN, true));
     }

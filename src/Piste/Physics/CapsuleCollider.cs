@@ -39,6 +39,6 @@ public sealed class CapsuleCollider : CenteredCollider
     {
         float radius = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float cylinder = MathF.Max(0f, (_height * MathF.Abs(scale.Y)) - (2f * radius));
-        shapes.Add(Offset(new CapsuleShape(radius, cylinder), Center * scale));
+        shapes.Add(World is { } world ? world.Capsule(radius, cylinder, Center * scale) : Offset(new CapsuleShape(radius, cylinder), Center * scale));
     }
 }

@@ -201,6 +201,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        KeepSpareShapes(shapes);
         host.Tag = null;
         host.SetActivationState(false);
         _spareStaticHosts.Push(host);

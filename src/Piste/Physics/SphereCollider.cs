@@ -22,8 +22,11 @@ public sealed class SphereCollider : CenteredCollider
 
     internal override float ThinnestHalfExtent() => _radius * MaxAbs(BuiltScale);
 
-    internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale) =>
-        shapes.Add(Offset(new SphereShape(_radius * MaxAbs(scale)), Center * scale));
+    internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 scale)
+    {
+        float radius = _radius * MaxAbs(scale);
+        shapes.Add(World is { } world ? world.Sphere(radius, Center * scale) : Offset(new SphereShape(radius), Center * scale));
+    }
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
