@@ -190,11 +190,11 @@ public sealed partial class Animator
             _bones = new Transform?[names.Count];
         }
 
-        _restPose = Cleared(_restPose, names.Count);
-        _pose = Cleared(_pose, names.Count);
-        _scratch = Cleared(_scratch, names.Count);
-        _blend = Cleared(_blend, names.Count);
-        _swapFrom = Cleared(_swapFrom, names.Count);
+        _restPose = BonePoses.Cleared(_restPose, names.Count);
+        _pose = BonePoses.Cleared(_pose, names.Count);
+        _scratch = BonePoses.Cleared(_scratch, names.Count);
+        _blend = BonePoses.Cleared(_blend, names.Count);
+        _swapFrom = BonePoses.Cleared(_swapFrom, names.Count);
         string? missing = null;
         for (int b = 0; b < names.Count; b++)
         {
@@ -227,10 +227,16 @@ public sealed partial class Animator
         _fadeFromBones = false;
 
         IReadOnlyList<AnimatorController.CompiledLayer> layers = _controller.CompiledLayers;
-        LayerRun[] runs = _layers.Length == layers.Count ? _layers : new LayerRun[layers.Count];
+        LayerRun[] runs = _layers;
+        if (runs.Length != layers.Count)
+        {
+            ReturnLayerPoses();
+            runs = new LayerRun[layers.Count];
+        }
+
         for (int i = 0; i < layers.Count; i++)
         {
-            runs[i] = new LayerRun(layers[i].DefaultState, Cleared(runs[i].From, names.Count), Cleared(runs[i].Last, names.Count));
+            runs[i] = new LayerRun(layers[i].DefaultState, BonePoses.Cleared(runs[i].From ?? BonePoses.None, names.Count), BonePoses.Cleared(runs[i].Last ?? BonePoses.None, names.Count));
         }
 
         _layers = runs;
@@ -246,17 +252,40 @@ public sealed partial class Animator
         _bound = true;
     }
 
-    /// <summary><paramref name="pose"/> cleared when it has room for <paramref name="boneCount"/> bones, else a new one.</summary>
-    private static BonePose Cleared(BonePose? pose, int boneCount)
+    /// <summary>Every pose this animator holds goes back for other animators; it holds none after.</summary>
+    private void ReturnPoses()
     {
-        if (pose is null || pose.Rotations.Length != boneCount)
+        BonePoses.Return(_restPose);
+        BonePoses.Return(_pose);
+        BonePoses.Return(_scratch);
+        BonePoses.Return(_blend);
+        BonePoses.Return(_swapFrom);
+        ReturnLayerPoses();
+        ForgetPoses();
+    }
+
+    private void ReturnLayerPoses()
+    {
+        for (int i = 0; i < _layers.Length; i++)
         {
-            return new BonePose(boneCount);
+            BonePoses.Return(_layers[i].From);
+            BonePoses.Return(_layers[i].Last);
         }
 
-        Array.Clear(pose.Rotations);
-        Array.Clear(pose.Positions);
-        return pose;
+        _layers = [];
+    }
+
+    /// <summary>Holds no pose, without handing any on (a clone's fields still name its original's).</summary>
+    private void ForgetPoses()
+    {
+        _restPose = BonePoses.None;
+        _pose = BonePoses.None;
+        _scratch = BonePoses.None;
+        _blend = BonePoses.None;
+        _swapFrom = BonePoses.None;
+        _layers = [];
+        _bones = [];
+        _bound = false;
     }
 
     private static Transform? FindDescendant(Transform root, string name)

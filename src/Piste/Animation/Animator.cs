@@ -19,14 +19,14 @@ public sealed partial class Animator : Behaviour
     private Dictionary<int, LayerState> _playedWithoutController = new();
     private Dictionary<Transform, (Quaternion Rotation, Vector3 Position)> _rest = new();
     private Transform?[] _bones = [];
-    private BonePose _restPose = new(0);
-    private BonePose _pose = new(0);
-    private BonePose _scratch = new(0);
-    private BonePose _blend = new(0);
+    private BonePose _restPose = BonePoses.None;
+    private BonePose _pose = BonePoses.None;
+    private BonePose _scratch = BonePoses.None;
+    private BonePose _blend = BonePoses.None;
     private LayerRun[] _layers = [];
     private bool _bound;
     private bool _fadeFromBones;
-    private BonePose _swapFrom = new(0);
+    private BonePose _swapFrom = BonePoses.None;
     private float _swapElapsed;
     private float _swapDuration;
     private bool _warnedUnknownState;
@@ -151,10 +151,13 @@ public sealed partial class Animator : Behaviour
         _playedWithoutController = new Dictionary<int, LayerState>(_playedWithoutController);
         _values = (float[])_values.Clone();
         _rest = new Dictionary<Transform, (Quaternion, Vector3)>();
-        _bones = [];
-        _layers = [];
-        _bound = false;
+
+        // The copied fields name the original's poses: the clone must make or take its own.
+        ForgetPoses();
     }
+
+    /// <summary>The poses go to the animators of the next load (a restart makes the same figures again).</summary>
+    protected override void OnDestroy() => ReturnPoses();
 
     private void SetValue(string name, float value)
     {

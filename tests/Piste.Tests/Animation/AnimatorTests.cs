@@ -227,6 +227,40 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_figure_that_has_played_poses_on_its_own_and_a_destroyed_ones_poses_serve_the_next_figure()
+    {
+        AnimatorController controller = Controller();
+        (Animator original, Transform originalArm) = Figure(controller);
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunFrame(Frame);
+        }
+
+        Animator copy = EngineObject.Instantiate(original);
+        Transform copyArm = copy.Transform.Find("Shoulder")!.Find("Arm")!;
+        copy.SetFloat("speed", 0f);
+        for (int i = 0; i < 5; i++)
+        {
+            _host.RunFrame(Frame);
+        }
+
+        // The original swings on (90 degrees at 1 s); the copy, held still, stays where it began.
+        AssertRotation(Rotation.FromEuler(90, 0, 0), originalArm.LocalRotation);
+        Assert.True(Rotation.Angle(originalArm.LocalRotation, copyArm.LocalRotation) > 10f, "the copy moved with the original");
+
+        EngineObject.Destroy(original.GameObject);
+        EngineObject.Destroy(copy.GameObject);
+        _host.RunFrame(Frame);
+        (Animator next, _) = Figure(controller);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.GetLayerState(0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Binding makes its bone list and rest-pose entries; the poses themselves are the destroyed figures'.
+        Assert.True(allocated <= 512, $"{allocated} bytes to bind");
+    }
+
+    [Fact]
     public void A_controller_that_names_what_it_lacks_is_refused_with_the_name()
     {
         static AnimatorController Build(string to, string parameter) => new(
