@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Piste;
 using Piste.Raylib;
 using Snowboard.Content;
@@ -76,6 +77,12 @@ internal static class GameLauncher
                     }
 
                     reports = GameReports.Attach(options);
+
+                    // The first load leaves its garbage and a heap grown for it. Collected and compacted
+                    // here, beside the window's opening and before play, the window's memory no longer
+                    // depends on when the runtime last happened to collect during the load.
+                    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                     meter.Start();
                     wall.Start();
                 });
