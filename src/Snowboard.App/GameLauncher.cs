@@ -3,6 +3,7 @@ using System.Runtime;
 using Piste;
 using Piste.Raylib;
 using Snowboard.Content;
+using Snowboard.Ghost;
 
 namespace Snowboard.App;
 
@@ -20,12 +21,16 @@ internal static class GameLauncher
         error = TextWriter.Synchronized(error);
         void Announce(string line) => error.WriteLine(line);
         SaveReport.Announced += Announce;
+        // A new best's ghost is written beside the game, not in the frame that sets it.
+        GhostFile.Writer = new BackgroundFileWriter("Ghost");
         try
         {
             return options.Headless ? RunHeadless(options, output, error) : RunWindow(options, output, error);
         }
         finally
         {
+            GhostFile.Writer.Dispose();
+            GhostFile.Writer = null;
             SaveReport.Announced -= Announce;
             // The services recorded into this run's data folder and switched the log off;
             // whatever runs next in this process starts clean.

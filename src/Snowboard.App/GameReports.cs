@@ -35,8 +35,9 @@ internal sealed class GameReports : IDisposable
     /// <summary>Fills the game's part of <paramref name="summary"/>, after the store's last writes have landed.</summary>
     public void Fill(RunSummary summary)
     {
-        // The summary tells what is on disk, so the store's last writes land first.
+        // The summary tells what is on disk, so the store's and the ghost's last writes land first.
         (Engine.Current.Store as PersistentStore)?.Flush();
+        Snowboard.Ghost.GhostFile.Writer?.Flush();
         summary.SaveErrors = SaveReport.Errors;
         _rider.Fill(summary);
         _course.Fill(summary);

@@ -77,6 +77,9 @@ public abstract class Behaviour : Component
         if (!IsLive)
         {
             Log.Warning($"{GetType().Name} on '{Name}' is not active and enabled, so it cannot start a sequence.");
+
+            // It has ended before it began: a pooled routine goes back all the same.
+            (routine as IDisposable)?.Dispose();
             return;
         }
 

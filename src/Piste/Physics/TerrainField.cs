@@ -219,16 +219,21 @@ internal sealed class TerrainField : IDynamicTreeProxy, IRayCastable
         float deltaZ = d.Z == 0f ? float.PositiveInfinity : _cell.Y / MathF.Abs(d.Z);
         float best = maxDistance;
         bool found = false;
+        float enter = t0;
         while (true)
         {
-            for (int t = 0; t < 2; t++)
+            float exit = MathF.Min(MathF.Min(nextX, nextZ), t1);
+            if (!PassesAbove(x, z, o, d, enter, exit))
             {
-                GetTriangle(Triangle(x, z, t), out TerrainTriangle tri);
-                if (RayTriangle.Hit(origin, direction, best, tri.A, tri.B, tri.C, out float hit, out Vector3 n))
+                for (int t = 0; t < 2; t++)
                 {
-                    best = hit;
-                    normal = n;
-                    found = true;
+                    GetTriangle(Triangle(x, z, t), out TerrainTriangle tri);
+                    if (RayTriangle.Hit(origin, direction, best, tri.A, tri.B, tri.C, out float hit, out Vector3 n))
+                    {
+                        best = hit;
+                        normal = n;
+                        found = true;
+                    }
                 }
             }
 
@@ -246,6 +251,7 @@ internal sealed class TerrainField : IDynamicTreeProxy, IRayCastable
                     return false;
                 }
 
+                enter = nextX;
                 x += stepX;
                 nextX += deltaX;
             }
@@ -256,6 +262,7 @@ internal sealed class TerrainField : IDynamicTreeProxy, IRayCastable
                     return false;
                 }
 
+                enter = nextZ;
                 z += stepZ;
                 nextZ += deltaZ;
             }
@@ -265,6 +272,27 @@ internal sealed class TerrainField : IDynamicTreeProxy, IRayCastable
                 return false;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the ray, over the part of its way that lies above cell (x, z) (grid-space origin and
+    /// direction, between <paramref name="enter"/> and <paramref name="exit"/>), stays higher than
+    /// the cell's highest corner: then neither of its triangles, which lie below that corner, can be
+    /// hit. A hair of slack on both sides keeps rounding from ever skipping a cell that is hit.
+    /// </summary>
+    private bool PassesAbove(int x, int z, Vector3 o, Vector3 d, float enter, float exit)
+    {
+        if (!float.IsFinite(exit))
+        {
+            return false;
+        }
+
+        float slack = 1e-3f * MathF.Max(_cell.X, _cell.Y);
+        float low = MathF.Min(o.Y + (d.Y * (enter - slack)), o.Y + (d.Y * (exit + slack)));
+        int a = (z * _width) + x;
+        int b = a + _width;
+        float top = MathF.Max(MathF.Max(_heights[a], _heights[a + 1]), MathF.Max(_heights[b], _heights[b + 1]));
+        return low > top + slack;
     }
 
     /// <summary>The library's own ray query (the engine's rays call <see cref="Raycast"/> directly).</summary>

@@ -125,7 +125,13 @@ public static class GhostFile
         return recording;
     }
 
-    /// <summary>Saves atomically; a failure is one warning, never a crash.</summary>
+    /// <summary>
+    /// Where saves go when set: a writer on a thread of its own, so the frame of a new best does not
+    /// wait on the disk. Unset, <see cref="Save"/> writes before it returns.
+    /// </summary>
+    public static BackgroundFileWriter? Writer { get; set; }
+
+    /// <summary>Saves atomically (handed to <see cref="Writer"/> when there is one); a failure is one warning, never a crash.</summary>
     public static bool Save(string path, GhostRecording recording)
     {
         try
@@ -137,6 +143,12 @@ public static class GhostFile
             }
 
             Write(recording, s_buffer);
+            if (Writer is { } writer)
+            {
+                writer.Write(path, s_buffer.AsSpan(0, length));
+                return true;
+            }
+
             AtomicFile.Write(path, s_buffer.AsSpan(0, length));
             SaveReport.Succeeded(path);
             return true;

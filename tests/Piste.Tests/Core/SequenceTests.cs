@@ -207,12 +207,14 @@ public sealed class SequenceTests : IDisposable
         _host.RunFrame(0.1f);
         Assert.Equal(["unkept start", "kept start", "unkept done", "kept done", "unkept disposed"], _steps);
 
-        // Ended with its owner: no further step, and it is disposed all the same.
+        // Ended with its owner: no further step, and it is disposed all the same; one run by a
+        // disabled behaviour never starts and is disposed at once.
         _steps.Clear();
         _runner.RunSequence(new Once("stopped", wait, _steps));
         _runner.Enabled = false;
         _host.RunFrames(30, 0.1f);
-        Assert.Equal(["stopped start", "stopped disposed"], _steps);
+        _runner.RunSequence(new Once("refused", wait, _steps));
+        Assert.Equal(["stopped start", "stopped disposed", "refused disposed"], _steps);
     }
 
     [Fact]

@@ -89,4 +89,56 @@ public sealed class TerrainTests : IDisposable
         Assert.True(rolling.Position.Y < -1f, $"still on at {rolling.Position}");
         Assert.True(rising.Position.Y > 3f, $"held under at {rising.Position}");
     }
+
+    /// <summary>
+    /// Rays skimming low over spiky ground, passing just over or just into the tops of the spikes,
+    /// find what a test of every triangle of the grid finds: the cells a ray passes wholly above
+    /// are not tested, and that must never lose a hit.
+    /// </summary>
+    [Fact]
+    public void Rays_skimming_over_spikes_find_what_a_test_of_every_triangle_finds()
+    {
+        const int width = 41;
+        const int depth = 61;
+        static float Height(float x, float z) =>
+            (0.3f * MathF.Sin(0.7f * x) * MathF.Cos(0.5f * z)) + ((int)(x + 100f) % 7 == 0 && (int)z % 5 == 0 ? 1.5f : 0f);
+        _scene.Terrain(width, depth, Height);
+        float x0 = -(width - 1) * 0.5f;
+        var random = new Random(5);
+        int hits = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var origin = new Vector3(x0 + 2f + (random.NextSingle() * (width - 5)), 0.4f + (random.NextSingle() * 2f), random.NextSingle() * 20f);
+            Vector3 direction = Vector3.Normalize(new Vector3((random.NextSingle() - 0.5f) * 0.6f, -0.12f + (random.NextSingle() * 0.14f), 0.4f + random.NextSingle()));
+            bool found = Physics.Raycast(origin, direction, out RaycastHit hit, 60f);
+
+            float nearest = float.PositiveInfinity;
+            for (int z = 0; z < depth - 1; z++)
+            {
+                for (int x = 0; x < width - 1; x++)
+                {
+                    Vector3 Corner(int cx, int cz) => new(x0 + cx, Height(x0 + cx, cz), cz);
+                    Vector3 a = Corner(x, z), b = Corner(x, z + 1), c = Corner(x + 1, z), d = Corner(x + 1, z + 1);
+                    if (RayTriangle.Hit(origin, direction, 60f, a, b, c, out float first, out _))
+                    {
+                        nearest = MathF.Min(nearest, first);
+                    }
+
+                    if (RayTriangle.Hit(origin, direction, 60f, c, b, d, out float second, out _))
+                    {
+                        nearest = MathF.Min(nearest, second);
+                    }
+                }
+            }
+
+            Assert.True(found == float.IsFinite(nearest), $"ray {i} from {origin} along {direction}: cast {found}, every triangle {nearest}");
+            if (found)
+            {
+                hits++;
+                Assert.True(MathF.Abs(nearest - hit.Distance) < 1e-4f, $"ray {i}: cast {hit.Distance}, every triangle {nearest}");
+            }
+        }
+
+        Assert.InRange(hits, 100, 390);
+    }
 }

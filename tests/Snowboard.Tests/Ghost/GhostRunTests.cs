@@ -25,14 +25,32 @@ public sealed class GhostRunTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [Fact]
-    public void A_finished_run_is_saved_and_its_replay_follows_the_ride_at_every_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finished_run_is_saved_and_its_replay_follows_the_ride_at_every_frame(bool throughWriter)
+    {
+        // The game hands ghost saves to a writer thread; without one the save is written at once.
+        using var writer = throughWriter ? new BackgroundFileWriter("Ghost") : null;
+        GhostFile.Writer = writer;
+        try
+        {
+            RideTwice(writer);
+        }
+        finally
+        {
+            GhostFile.Writer = null;
+        }
+    }
+
+    private void RideTwice(BackgroundFileWriter? writer)
     {
         PlayerController first = StartRun();
         Assert.Null(GhostRun.Instance!.Best);
         var ridden = new List<(float Time, Vector3 Model)>();
         RunUntilFinished(first, rider => ridden.Add((GhostRun.Instance!.RunTime, GhostRecorder.Pose(rider).Model.Position)));
         ridden.RemoveAt(ridden.Count - 1); // the finish frame ends the run before the test looks
+        writer?.Flush();
 
         GhostRecording saved = GhostFile.Load(GhostFile.PathFor(_folder, CourseScenes.TestSlope))!;
         Assert.True(saved.FinishTime > 5f);
