@@ -16,6 +16,9 @@ internal sealed class GpuMesh
     /// <summary>Whole-mesh parts (every part drawn).</summary>
     public RlMesh[] Parts { get; init; } = [];
 
+    /// <summary>Each part's bounds in mesh space when the parts are cells to cull one by one; empty otherwise.</summary>
+    public Bounds[] PartBounds { get; init; } = [];
+
     /// <summary>Grid chunks; empty for a plain mesh.</summary>
     public GridChunk[] Chunks { get; init; } = [];
 

@@ -4,11 +4,17 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Piste.Raylib;
 
-/// <summary>Uploads engine meshes as <see cref="MeshPartition"/> cuts them: parts under the 16-bit index limit, big grids in chunks with levels.</summary>
+/// <summary>Uploads engine meshes as <see cref="MeshPartition"/> and <see cref="MeshCells"/> cut them: parts under the 16-bit index limit, big grids in chunks with levels, big still meshes in cells culled one by one.</summary>
 internal static class MeshUploader
 {
-    public static GpuMesh Upload(Mesh mesh)
+    /// <param name="changed">The mesh was uploaded before and has changed since: it is uploaded whole, to be rewritten in place from now on.</param>
+    public static GpuMesh Upload(Mesh mesh, bool changed = false)
     {
+        if (!changed && MeshCells.ShouldCut(mesh))
+        {
+            return UploadCells(mesh);
+        }
+
         if (MeshPartition.ShouldChunk(mesh))
         {
             IReadOnlyList<GridChunkLayout> chunks = MeshPartition.ChunkLayout(mesh);
@@ -94,6 +100,37 @@ internal static class MeshUploader
         CopyColors(mesh.Colors, m.ColorsAs<RlColor>());
         CopyIndices(mesh.Indices, m.IndicesAs<ushort>());
         return Finish(m);
+    }
+
+    private static GpuMesh UploadCells(Mesh mesh)
+    {
+        var parts = new List<RlMesh>();
+        var bounds = new List<Bounds>();
+        MeshCells.Cut(mesh, (sources, indices) =>
+        {
+            RlMesh m = Allocate(sources.Length, indices.Length / 3);
+            Span<Vector3> vertices = m.VerticesAs<Vector3>();
+            Span<Vector3> normals = m.NormalsAs<Vector3>();
+            Span<Vector2> uvs = m.TexCoordsAs<Vector2>();
+            Span<RlColor> colors = m.ColorsAs<RlColor>();
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = 0; i < sources.Length; i++)
+            {
+                int from = sources[i];
+                Vector3 at = mesh.Vertices[from];
+                vertices[i] = at;
+                normals[i] = mesh.Normals[from];
+                uvs[i] = mesh.Uvs is { } meshUvs ? meshUvs[from] : default;
+                colors[i] = mesh.Colors is { } meshColors ? meshColors[from].ToRaylib() : RlColor.White;
+                min = Vector3.Min(min, at);
+                max = Vector3.Max(max, at);
+            }
+
+            indices.CopyTo(m.IndicesAs<ushort>());
+            parts.Add(Finish(m));
+            bounds.Add(Bounds.FromMinMax(min, max));
+        });
+        return new GpuMesh { Version = mesh.Version, LayoutVersion = mesh.LayoutVersion, Parts = parts.ToArray(), PartBounds = bounds.ToArray() };
     }
 
     private static RlMesh UploadLevel(Mesh mesh, GridLevel level)

@@ -365,8 +365,19 @@ public sealed partial class RaylibRenderer
 
         Matrix4x4 transform = world.ToRaylib();
         RlMesh[] parts = gpu.Parts;
+        Bounds[] cells = gpu.PartBounds;
         for (int p = 0; p < parts.Length; p++)
         {
+            // A cell of a cut mesh: drawn only when in view and not all but swallowed by the fog.
+            if (cells.Length != 0)
+            {
+                Bounds bounds = cells[p].TransformedBy(world);
+                if (!_frustum.Intersects(bounds) || bounds.DistanceTo(_cameraPosition) > _fogHiddenDistance)
+                {
+                    continue;
+                }
+            }
+
             Raylib_cs.Raylib.DrawMesh(parts[p], program.Material, transform);
             LastDrawCalls++;
         }

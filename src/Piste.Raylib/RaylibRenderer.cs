@@ -267,7 +267,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
             _uploaded.Add(mesh);
         }
 
-        GpuMesh fresh = MeshUploader.Upload(mesh);
+        GpuMesh fresh = MeshUploader.Upload(mesh, changed: mesh.BackendCache is GpuMesh);
         fresh.LastUsedFrame = _frame;
         mesh.BackendCache = fresh;
         return fresh;
