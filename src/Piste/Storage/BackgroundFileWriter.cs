@@ -12,7 +12,7 @@ public sealed class BackgroundFileWriter : IDisposable
     private readonly string _owner;
     private readonly Thread _thread;
     private readonly List<Pending> _pending = new();
-    private readonly Stack<byte[]> _spare = new();
+    private readonly List<byte[]> _spare = new();
     private int _writing;
     private bool _stopping;
 
@@ -51,6 +51,23 @@ public sealed class BackgroundFileWriter : IDisposable
             }
 
             Monitor.Pulse(_gate);
+        }
+    }
+
+    /// <summary>Makes room ahead of time for a write of <paramref name="length"/> bytes, so that writing it allocates nothing.</summary>
+    public void Reserve(int length)
+    {
+        lock (_gate)
+        {
+            for (int i = 0; i < _spare.Count; i++)
+            {
+                if (_spare[i].Length >= length)
+                {
+                    return;
+                }
+            }
+
+            _spare.Add(new byte[length]);
         }
     }
 
@@ -96,7 +113,20 @@ public sealed class BackgroundFileWriter : IDisposable
         return -1;
     }
 
-    private byte[] Take(int length) => _spare.Count > 0 && _spare.Peek().Length >= length ? _spare.Pop() : new byte[length];
+    private byte[] Take(int length)
+    {
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            if (_spare[i].Length >= length)
+            {
+                byte[] buffer = _spare[i];
+                _spare.RemoveAt(i);
+                return buffer;
+            }
+        }
+
+        return new byte[length];
+    }
 
     private void Run()
     {
@@ -124,7 +154,7 @@ public sealed class BackgroundFileWriter : IDisposable
             lock (_gate)
             {
                 _writing--;
-                _spare.Push(next.Bytes);
+                _spare.Add(next.Bytes);
                 Monitor.PulseAll(_gate);
             }
         }

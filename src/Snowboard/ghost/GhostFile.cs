@@ -45,6 +45,8 @@ public static class GhostFile
         {
             s_buffer = new byte[length];
         }
+
+        Writer?.Reserve(length);
     }
 
     private static int LengthOf(GhostRecording recording) => LengthOf(recording.Course, recording.Samples.Count);

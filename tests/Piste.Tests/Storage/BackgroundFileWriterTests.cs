@@ -46,13 +46,12 @@ public sealed class BackgroundFileWriterTests : IDisposable
     }
 
     [Fact]
-    public void Writing_again_once_its_buffers_exist_allocates_nothing_on_the_callers_thread()
+    public void A_write_room_was_made_for_allocates_nothing_on_the_callers_thread()
     {
         string path = Path.Combine(_temp.Path, "steady.ghost");
         using var writer = new BackgroundFileWriter("Test");
         byte[] bytes = Bytes(3, 70_000);
-        writer.Write(path, bytes);
-        writer.Flush();
+        writer.Reserve(bytes.Length);
 
         Assert.Equal(0, AllocationProbe.FewestBytes(() =>
         {
