@@ -29,6 +29,7 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
     private Texture2D _dot;
     private int _frame;
     private bool _disposed;
+    private bool _prepared;
 
     /// <summary>
     /// Runs between the 3D scene and the overlay of every frame. The host polls input there: drawing
@@ -57,6 +58,22 @@ public sealed partial class RaylibRenderer : EngineModule, IDisposable
         _world = Engine.GetModule<RenderWorld>();
         _ui = Engine.GetModule<UIModule>();
         _input = Engine.GetModule<InputModule>();
+        PrepareDevice();
+    }
+
+    /// <summary>
+    /// Makes what the renderer draws with that no scene decides (the sky and post shaders, the
+    /// fonts' atlases, small textures), once; needs the window open, not the engine, so the host
+    /// calls it while the first scene is still loading. Attaching does it when nobody has.
+    /// </summary>
+    internal void PrepareDevice()
+    {
+        if (_prepared)
+        {
+            return;
+        }
+
+        _prepared = true;
         LoadSky();
         _textures = new TextureCache();
         (_font, _boldFont) = (Fonts ?? WindowFonts.StartLoading()).Upload();

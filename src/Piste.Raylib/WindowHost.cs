@@ -70,6 +70,10 @@ public sealed class WindowHost
             Raylib_cs.Raylib.SetTargetFPS(0);
             Raylib_cs.Raylib.SetWindowMinSize(320, 240);
             SetIcon(_options.IconPath);
+
+            // The window is open and the scene usually still loading: the renderer's own shaders and fonts meanwhile.
+            renderer = new RaylibRenderer { Fonts = _fonts, ScreenshotFolder = _options.ScreenshotFolder, Notice = _options.Notice };
+            renderer.PrepareDevice();
             opening.GetAwaiter().GetResult();
             ApplicationSettings app = engine.Application;
             app.Fullscreen |= _options.Fullscreen;
@@ -79,7 +83,7 @@ public sealed class WindowHost
             engine.GetModule<UIModule>();
             var input = new RaylibInput();
             inputModule.Source = input;
-            renderer = engine.AddModule(new RaylibRenderer { Fonts = _fonts, ScreenshotFolder = _options.ScreenshotFolder, Notice = _options.Notice });
+            engine.AddModule(renderer);
             renderer.BetweenPasses = () =>
             {
                 Raylib_cs.Raylib.PollInputEvents();
