@@ -55,9 +55,7 @@ public abstract class Behaviour : Component
         {
             // Its sequences would be ended at once anyway; the caller gets a handle that has ended.
             Log.Warning($"{GetType().Name} on '{Name}' is not active and enabled, so it cannot start a sequence.");
-            var ended = new Sequence(this, routine);
-            ended.Finish();
-            return ended;
+            return default;
         }
 
         return engine.Sequences.Start(this, routine);
@@ -65,7 +63,7 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// <see cref="StartSequence"/> for a sequence the caller never stops or waits for: no handle is
-    /// handed out, and the engine reuses the sequence's record once it ends, so starting one
+    /// handed out. Like every sequence's, its record is reused once it ends, so starting one
     /// again and again allocates nothing but what the routine itself is. A routine that is
     /// <see cref="IDisposable"/> is disposed once the sequence has ended (finished or stopped) and
     /// can no longer be stepped: a pooled routine goes back to its pool then.
@@ -86,19 +84,19 @@ public abstract class Behaviour : Component
         engine.Sequences.StartUnkept(this, routine);
     }
 
-    /// <summary>Makes room ahead for <paramref name="count"/> sequences started with <see cref="RunSequence"/> at once, so a burst of them allocates no records.</summary>
+    /// <summary>Makes room ahead for <paramref name="count"/> sequences running at once, so a burst of them allocates no records.</summary>
     public void ReserveSequences(int count)
     {
         Engine engine = GameObject.Engine ?? throw new InvalidOperationException("Templates cannot run sequences.");
-        engine.Sequences.ReserveUnkept(count);
+        engine.Sequences.Reserve(count);
     }
 
     /// <summary>Stops a sequence at once: no further step runs. Null and finished handles are ignored.</summary>
     public void StopSequence(Sequence? sequence)
     {
-        if (sequence is not null && sequence.Owner == this)
+        if (sequence is { } running && running.Owner == this)
         {
-            sequence.Stop();
+            running.Stop();
         }
     }
 

@@ -1,61 +1,41 @@
-using System.Collections;
-
 namespace Piste;
 
-/// <summary>Handle of a running timed sequence. Stopping it ends the sequence at once, without running another step.</summary>
-public sealed class Sequence
+/// <summary>
+/// Handle of a timed sequence: the pooled record and the run of it the sequence was started for.
+/// Stopping it ends the sequence at once, without running another step. Once the sequence has
+/// ended and its record has gone back to the pool, the handle reads as ended and stopping it does
+/// nothing, so a kept handle never reaches a later sequence. The default handle names no sequence.
+/// Two handles are equal when they name the same run.
+/// </summary>
+public readonly struct Sequence : IEquatable<Sequence>
 {
-    internal Sequence(Behaviour owner, IEnumerator routine)
+    private readonly SequenceRecord? _record;
+    private readonly int _generation;
+
+    internal Sequence(SequenceRecord record)
     {
-        Owner = owner;
-        Routine = routine;
+        _record = record;
+        _generation = record.Generation;
     }
 
-    public Behaviour Owner { get; private set; }
+    /// <summary>The behaviour that runs it; null once the sequence has ended and its record has gone back to the pool.</summary>
+    public Behaviour? Owner => Live?.Owner;
 
     /// <summary>True until the sequence finishes, is stopped, or its behaviour is disabled or destroyed.</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => Live is { IsRunning: true };
 
-    internal IEnumerator Routine { get; private set; }
-
-    /// <summary>True for a sequence started without a handle (<see cref="Behaviour.RunSequence"/>): its record is reused once it ends.</summary>
-    internal bool IsUnkept { get; set; }
-
-    internal SequenceWait Wait { get; set; }
-
-    /// <summary>Frame, scaled time, real time or fixed-step count at which the wait ends, by <see cref="Wait"/>.</summary>
-    internal double ResumeAt { get; set; }
-
-    /// <summary>The frame in which the sequence last yielded; frame waits resume only in a later frame.</summary>
-    internal int YieldFrame { get; set; }
-
-    internal Sequence? AwaitedSequence { get; set; }
-
-    internal bool IsStepping { get; set; }
+    private SequenceRecord? Live => _record is not null && _record.Generation == _generation ? _record : null;
 
     /// <summary>Ends the sequence now. Its remaining steps never run.</summary>
-    public void Stop() => IsRunning = false;
+    public void Stop() => Live?.Stop();
 
-    internal void Finish() => IsRunning = false;
+    public bool Equals(Sequence other) => ReferenceEquals(_record, other._record) && _generation == other._generation;
 
-    /// <summary>The record of an ended sequence made ready to run another routine.</summary>
-    internal void Reuse(Behaviour owner, IEnumerator routine)
-    {
-        Owner = owner;
-        Routine = routine;
-        IsRunning = true;
-        Wait = default;
-        ResumeAt = 0;
-        YieldFrame = 0;
-        AwaitedSequence = null;
-        IsStepping = false;
-    }
+    public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
 
-    /// <summary>Lets go of the owner and routine so a pooled record keeps no scene alive.</summary>
-    internal void Release()
-    {
-        Owner = null!;
-        Routine = null!;
-        AwaitedSequence = null;
-    }
+    public override int GetHashCode() => HashCode.Combine(_record, _generation);
+
+    public static bool operator ==(Sequence left, Sequence right) => left.Equals(right);
+
+    public static bool operator !=(Sequence left, Sequence right) => !left.Equals(right);
 }

@@ -12,8 +12,8 @@ internal sealed class SequenceScheduler
     private const double TimeTolerance = 1e-6;
 
     private readonly Engine _engine;
-    private readonly List<Sequence> _running = new();
-    private readonly Stack<Sequence> _free = new();
+    private readonly List<SequenceRecord> _running = new();
+    private readonly Stack<SequenceRecord> _free = new();
     private long _fixedStepEnds;
 
     public SequenceScheduler(Engine engine)
@@ -23,28 +23,25 @@ internal sealed class SequenceScheduler
 
     public Sequence Start(Behaviour owner, IEnumerator routine)
     {
-        var sequence = new Sequence(owner, routine);
-        _running.Add(sequence);
-        Step(sequence);
-        return sequence;
+        SequenceRecord record = Begin(owner, routine, unkept: false);
+        var handle = new Sequence(record);
+        Step(record);
+        return handle;
     }
 
-    /// <summary>Like <see cref="Start"/> for a sequence nobody holds a handle to, so its record can be reused when it ends.</summary>
+    /// <summary>Like <see cref="Start"/> for a sequence nobody holds a handle to; its routine is disposed when it ends.</summary>
     public void StartUnkept(Behaviour owner, IEnumerator routine)
     {
-        Sequence sequence;
-        if (_free.Count > 0)
-        {
-            sequence = _free.Pop();
-            sequence.Reuse(owner, routine);
-        }
-        else
-        {
-            sequence = new Sequence(owner, routine) { IsUnkept = true };
-        }
+        SequenceRecord record = Begin(owner, routine, unkept: true);
+        Step(record);
+    }
 
-        _running.Add(sequence);
-        Step(sequence);
+    private SequenceRecord Begin(Behaviour owner, IEnumerator routine, bool unkept)
+    {
+        SequenceRecord record = _free.Count > 0 ? _free.Pop() : new SequenceRecord();
+        record.Begin(owner, routine, unkept);
+        _running.Add(record);
+        return record;
     }
 
     public void StopAll(Behaviour owner)
@@ -58,14 +55,12 @@ internal sealed class SequenceScheduler
         }
     }
 
-    /// <summary>Makes records ahead until <paramref name="count"/> are free for <see cref="StartUnkept"/>.</summary>
-    public void ReserveUnkept(int count)
+    /// <summary>Makes records ahead until <paramref name="count"/> are free.</summary>
+    public void Reserve(int count)
     {
         while (_free.Count < count)
         {
-            var sequence = new Sequence(null!, null!) { IsUnkept = true };
-            sequence.Finish();
-            _free.Push(sequence);
+            _free.Push(new SequenceRecord());
         }
     }
 
@@ -77,7 +72,7 @@ internal sealed class SequenceScheduler
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
-            Sequence sequence = _running[i];
+            SequenceRecord sequence = _running[i];
             if (sequence.IsRunning && !sequence.IsStepping && IsFrameWaitOver(sequence, frame, time))
             {
                 Step(sequence);
@@ -87,25 +82,29 @@ internal sealed class SequenceScheduler
         RemoveEnded();
     }
 
-    /// <summary>Drops ended sequences, keeping the order of the rest; records nobody holds go back to the pool.</summary>
+    /// <summary>Drops ended sequences, keeping the order of the rest; their records go back to the pool.</summary>
     private void RemoveEnded()
     {
         int kept = 0;
         for (int i = 0; i < _running.Count; i++)
         {
-            Sequence sequence = _running[i];
+            SequenceRecord sequence = _running[i];
             if (sequence.IsRunning)
             {
                 _running[kept++] = sequence;
             }
-            else if (sequence.IsUnkept)
+            else
             {
                 IEnumerator routine = sequence.Routine;
-                sequence.Release();
+                bool unkept = sequence.IsUnkept;
+                sequence.Recycle();
                 _free.Push(sequence);
 
                 // Nobody else can step it now: a pooled routine may go back to its pool.
-                (routine as IDisposable)?.Dispose();
+                if (unkept)
+                {
+                    (routine as IDisposable)?.Dispose();
+                }
             }
         }
 
@@ -119,7 +118,7 @@ internal sealed class SequenceScheduler
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
-            Sequence sequence = _running[i];
+            SequenceRecord sequence = _running[i];
             if (sequence.IsRunning && !sequence.IsStepping && sequence.Wait == SequenceWait.FixedStepEnd
                 && _fixedStepEnds > sequence.ResumeAt)
             {
@@ -128,7 +127,7 @@ internal sealed class SequenceScheduler
         }
     }
 
-    private static bool IsFrameWaitOver(Sequence sequence, int frame, EngineTime time)
+    private static bool IsFrameWaitOver(SequenceRecord sequence, int frame, EngineTime time)
     {
         if (frame <= sequence.YieldFrame)
         {
@@ -140,7 +139,7 @@ internal sealed class SequenceScheduler
             SequenceWait.NextFrame => true,
             SequenceWait.ScaledSeconds => time.GameTimeExact + TimeTolerance >= sequence.ResumeAt,
             SequenceWait.RealSeconds => time.RealtimeExact + TimeTolerance >= sequence.ResumeAt,
-            SequenceWait.OtherSequence => sequence.AwaitedSequence is not { IsRunning: true },
+            SequenceWait.OtherSequence => !sequence.AwaitedSequence.IsRunning,
             _ => false,
         };
     }
@@ -149,14 +148,14 @@ internal sealed class SequenceScheduler
     /// Runs one step and schedules the wait it yields. A step that throws, or yields something that
     /// is not a wait, ends the sequence under the engine's exception rule.
     /// </summary>
-    private void Step(Sequence sequence)
+    private void Step(SequenceRecord sequence)
     {
         sequence.IsStepping = true;
         try
         {
             if (!sequence.Routine.MoveNext() || !sequence.IsRunning)
             {
-                sequence.Finish();
+                sequence.Stop();
                 return;
             }
 
@@ -164,12 +163,12 @@ internal sealed class SequenceScheduler
         }
         catch (Exception exception) when (!_engine.RethrowExceptions)
         {
-            sequence.Finish();
+            sequence.Stop();
             _engine.ReportException(exception, sequence.Owner, "sequence");
         }
         catch
         {
-            sequence.Finish();
+            sequence.Stop();
             throw;
         }
         finally
@@ -178,14 +177,14 @@ internal sealed class SequenceScheduler
         }
     }
 
-    private void Schedule(Sequence sequence, object? yielded)
+    private void Schedule(SequenceRecord sequence, object? yielded)
     {
         EngineTime time = _engine.Time;
 
         // A wait begun in a fixed step is over in the same frame's sequence pass, which comes after
         // that frame's work; one begun in the frame's own work waits for the next frame.
         sequence.YieldFrame = time.InFixedStep ? time.FrameCount - 1 : time.FrameCount;
-        sequence.AwaitedSequence = null;
+        sequence.AwaitedSequence = default;
         switch (yielded)
         {
             case null:

@@ -104,14 +104,6 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>The air check: 0.3 s of real time without a contact puts the rider in the air.</summary>
-    internal IEnumerator WaitAndThenSetAir()
-    {
-        yield return s_airCheckWait;
-        _isWagging = false;
-        setIsAir(true);
-    }
-
     /// <summary>Once per frame: turns the contacts gathered since the last frame into the board's up vector and direction.</summary>
     internal void applyCollisionInfo()
     {

@@ -239,42 +239,7 @@ public sealed partial class PlayerController
         SetModelController(_dieAnimator);
     }
 
-    /// <summary>One coin announcement every 0.1 s of real time while in the air.</summary>
-    internal IEnumerator SpawnCoinsAir() => CoinStream(inAir: true);
-
-    /// <summary>One coin announcement every 0.1 s of real time while on a rail.</summary>
-    internal IEnumerator SpawnCoinsLocker() => CoinStream(inAir: false);
-
-    // The two trick-coin streams: each runs while its flag stays up; the air stream also ends at death.
-    private IEnumerator CoinStream(bool inAir)
-    {
-        if (!_collectCoinsByTricks)
-        {
-            yield break;
-        }
-
-        if (inAir)
-        {
-            _isCoinsSpawningAir = true;
-        }
-        else
-        {
-            _isCoinsSpawningLocker = true;
-        }
-
-        do
-        {
-            yield return s_coinWait;
-            if (inAir && m_state == PlayerState.Dead)
-            {
-                yield break;
-            }
-
-            AnnounceCoin();
-        }
-        while (inAir ? _isCoinsSpawningAir : _isCoinsSpawningLocker);
-    }
-
+    /// <summary>Tells the coin counter where a trick coin appears on screen: at the board.</summary>
     private void AnnounceCoin()
     {
         if (OnCoinSpawned is null)

@@ -251,6 +251,69 @@ public sealed class SequenceTests : IDisposable
         Assert.True(allocated == 0, $"{allocated} bytes");
     }
 
+    [Fact]
+    public void A_kept_handle_of_an_ended_sequence_reaches_no_later_sequence_that_reuses_its_record()
+    {
+        Sequence first = _runner.StartSequence(Tagged("first", null));
+        _host.RunFrames(2);
+        Sequence second = _runner.StartSequence(Tagged("second", new WaitForSeconds(0.3f)));
+        Sequence waiter = _runner.StartSequence(Tagged("waiter", first));
+
+        Assert.NotEqual(first, second);
+        Assert.False(first.IsRunning);
+        Assert.Null(first.Owner);
+        first.Stop();
+        _runner.StopSequence(first);
+        Assert.True(second.IsRunning);
+        Assert.Same(_runner, second.Owner);
+
+        // Waiting for an ended sequence is over at the next frame, whoever runs in its record now.
+        _host.RunFrame(0.1f);
+        Assert.Equal(["first start", "first done", "second start", "waiter start", "waiter done"], _steps);
+        Assert.False(waiter.IsRunning);
+        _host.RunFrames(3, 0.1f);
+        Assert.Equal("second done", _steps[^1]);
+        Assert.False(second.IsRunning);
+
+        Sequence none = default;
+        none.Stop();
+        Assert.False(none.IsRunning);
+        Assert.Null(none.Owner);
+    }
+
+    [Fact]
+    public void A_kept_routine_restarted_again_and_again_with_a_handle_allocates_nothing_once_the_records_are_made()
+    {
+        var wait = new WaitForSeconds(0.05f);
+        var log = new List<string>(capacity: 1024);
+        var routine = new Once("r", wait, log);
+        Sequence handle = default;
+        void Rounds()
+        {
+            log.Clear();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                if (!handle.IsRunning)
+                {
+                    routine.Restart();
+                    handle = _runner.StartSequence(routine);
+                }
+                else if (frame % 7 == 0)
+                {
+                    _runner.StopSequence(handle);
+                }
+
+                _host.RunFrame(0.02f);
+            }
+        }
+
+        Rounds();
+        long allocated = AllocationProbe.FewestBytes(Rounds);
+
+        Assert.Contains("r done", log);
+        Assert.True(allocated == 0, $"{allocated} bytes");
+    }
+
     private IEnumerator Steps(params object?[] waits)
     {
         for (int i = 0; i <= waits.Length; i++)

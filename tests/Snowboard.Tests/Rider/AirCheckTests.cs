@@ -43,7 +43,7 @@ public sealed class AirCheckTests : IDisposable
 
         _rig.Host.RunFixedStep();
         Assert.True(rider._isCheckingAir);
-        Assert.True(rider._checkAirCor!.IsRunning);
+        Assert.True(rider._checkAirCor!.Value.IsRunning);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class AirCheckTests : IDisposable
         rider.SetState(PlayerState.Ground);
         rider.setIsAir(false);
         _rig.Host.RunFixedSteps(21);
-        Sequence check = rider._checkAirCor!;
+        Sequence check = rider._checkAirCor!.Value;
 
         rider.OnCollisionExtern(RiderRig.Contact(_rig.Ground()));
         _rig.Host.RunFixedStep();
@@ -92,23 +92,44 @@ public sealed class AirCheckTests : IDisposable
         rider.SetState(PlayerState.Locked);
         rider.setIsAir(false);
         _rig.Host.RunFixedSteps(11);
-        var started = new List<Sequence> { rider._checkAirCor! };
+        var started = new List<Sequence> { rider._checkAirCor!.Value };
 
         for (int step = 12; step <= 20; step++)
         {
             _rig.Host.RunFixedStep();
-            Assert.NotSame(started[^1], rider._checkAirCor);
+            Assert.NotEqual(started[^1], rider._checkAirCor);
             Assert.False(started[^1].IsRunning);
-            started.Add(rider._checkAirCor!);
+            started.Add(rider._checkAirCor!.Value);
         }
 
         // Step 21 takes the counter to -1: from then on the check is left to run.
-        Sequence last = rider._checkAirCor!;
+        Sequence last = rider._checkAirCor!.Value;
         _rig.Host.RunFixedSteps(2);
-        Assert.Same(last, rider._checkAirCor);
+        Assert.Equal(last, rider._checkAirCor);
         Assert.True(last.IsRunning);
         _rig.Host.RunFrame(0.31f);
         Assert.Equal(PlayerState.Air, rider.State);
+    }
+
+    [Fact]
+    public void The_check_restarted_on_a_rail_step_after_step_allocates_nothing_once_it_has_run()
+    {
+        PlayerController rider = _rig.Rider;
+        rider.SetState(PlayerState.Locked);
+        void RailSteps()
+        {
+            // Ten restarts and stops a contact apart, then a frame's sequence pass takes back their records.
+            rider.setIsAir(false);
+            _rig.Host.RunFixedSteps(20);
+            _rig.Host.RunFrame(0.001f);
+        }
+
+        RailSteps();
+        long allocated = AllocationProbe.FewestBytes(RailSteps);
+
+        Assert.Equal(PlayerState.Locked, rider.State);
+        Assert.True(rider._checkAirCor!.Value.IsRunning);
+        Assert.True(allocated == 0, $"{allocated} bytes");
     }
 
     [Fact]

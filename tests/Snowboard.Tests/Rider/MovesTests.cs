@@ -65,7 +65,7 @@ public sealed class MovesTests : IDisposable
 
         Assert.Equal([0.2f, 0f, -0.2f, -0.4f, -0.4f], xs.Select(x => MathF.Round(x, 4)));
         _rig.Host.RunFrame(0.25f);
-        Assert.False(Rider._movingRightLeftCor!.IsRunning);
+        Assert.False(Rider._movingRightLeftCor!.Value.IsRunning);
     }
 
     [Fact]
@@ -75,9 +75,9 @@ public sealed class MovesTests : IDisposable
         Assert.Null(Rider._movingRightLeftCor);
 
         Rider.MoveToLeft();
-        Sequence first = Rider._movingRightLeftCor!;
+        Sequence first = Rider._movingRightLeftCor!.Value;
         Rider.MoveToLeft();
-        Assert.Same(first, Rider._movingRightLeftCor);
+        Assert.Equal(first, Rider._movingRightLeftCor);
 
         Rider.MoveToRight();
         Assert.False(first.IsRunning);

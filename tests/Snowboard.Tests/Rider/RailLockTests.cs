@@ -157,14 +157,14 @@ public sealed class RailLockTests : IDisposable
         rider.m_bordDirection = new Vector3(-1f, 0f, 1f);
         Sequence? before = rider._boardResetingCor;
         locker.ResetBoardOnLeaving(new GameObject(ObjectNames.Damper));
-        Assert.Same(before, rider._boardResetingCor);
+        Assert.Equal(before, rider._boardResetingCor);
 
         locker.ResetBoardOnLeaving(rider.damper!.GameObject);
         Sequence? first = rider._boardResetingCor;
         locker.ResetBoardOnLeaving(rider.damper.GameObject);
 
-        Assert.NotSame(before, first);
-        Assert.Same(first, rider._boardResetingCor);
+        Assert.NotEqual(before, first);
+        Assert.Equal(first, rider._boardResetingCor);
         Assert.True(locker._isReseted);
     }
 

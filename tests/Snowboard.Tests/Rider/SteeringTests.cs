@@ -98,10 +98,10 @@ public sealed class SteeringTests : IDisposable
 
         _stick.Horizontal = 0f;
         _rig.Host.RunFrame();
-        Sequence reset = Rider._boardResetingCor!;
+        Sequence reset = Rider._boardResetingCor!.Value;
         Assert.True(reset.IsRunning);
         _rig.Host.RunFrame();
-        Assert.Same(reset, Rider._boardResetingCor);
+        Assert.Equal(reset, Rider._boardResetingCor);
 
         _stick.Horizontal = -0.4f;
         _rig.Host.RunFrame();

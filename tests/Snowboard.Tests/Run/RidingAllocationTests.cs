@@ -8,8 +8,9 @@ namespace Snowboard.Tests.Run;
 /// Rounds of GameDay through the app with the autopilot, restarts and all, as the goals table's
 /// ten-minute row plays them: the frames from two seconds after each load on (riding, the finish,
 /// the end panel) allocate next to nothing, and a restart stays well inside its budget. What is
-/// left is the rider's own sequences (a few bytes a frame); a flock binding its birds mid-run, a
-/// ghost saved through a fresh buffer or a coin launch per coin shows as many times that.
+/// left is the physics library's own buffers, the finish and a few per-event objects (a few bytes
+/// a frame); a flock binding its birds mid-run, a ghost saved through a fresh buffer, a coin launch
+/// per coin or a new sequence record per air check shows as many times that.
 /// </summary>
 public sealed class RidingAllocationTests : IDisposable
 {
@@ -36,7 +37,7 @@ public sealed class RidingAllocationTests : IDisposable
         Assert.True(cost.GetProperty("loads").GetInt32() >= 2, "the autopilot restarted at least twice");
         double perFrame = cost.GetProperty("settledBytesPerFrame").GetDouble();
         long restart = cost.GetProperty("mostLoadBytes").GetInt64();
-        Assert.True(perFrame <= 8, $"{perFrame} bytes per riding frame");
+        Assert.True(perFrame <= 4, $"{perFrame} bytes per riding frame");
         Assert.True(restart < 3L * 1024 * 1024, $"{restart} bytes in a restart frame");
     }
 }
