@@ -158,12 +158,20 @@ public sealed partial class RaylibRenderer
             // those the fog has all but swallowed are not worth their vertices.
             if (mesh.GridColumns == 0 && mesh.VertexCount <= BatchableVertices)
             {
-                if (bounds.DistanceTo(_cameraPosition) > _fogHiddenDistance)
+                float distance = bounds.DistanceTo(_cameraPosition);
+                if (distance > _fogHiddenDistance)
                 {
                     continue;
                 }
 
-                Batch(mesh, material).Matrices.Add(world);
+                // Far off, a simpler stand-in draws the same few pixels for a fraction of the vertices.
+                Mesh drawn = mesh.AtDistance(distance);
+                if (drawn.BackendCache is GpuMesh far)
+                {
+                    far.LastUsedFrame = _frame;
+                }
+
+                Batch(drawn, material).Matrices.Add(world);
                 continue;
             }
 

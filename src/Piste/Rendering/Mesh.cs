@@ -61,6 +61,19 @@ public sealed partial class Mesh
     /// </summary>
     public int LayoutVersion { get; private set; }
 
+    /// <summary>
+    /// A simpler stand-in the window draws in this mesh's place once it is more than
+    /// <see cref="FarFrom"/> metres from the camera, where its detail is a pixel or two. For small
+    /// props drawn many times (coins); null draws this mesh at every distance.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>From how far from the camera, metres, <see cref="FarMesh"/> is drawn instead.</summary>
+    public float FarFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw <paramref name="distance"/> metres from the camera: this one, or its far stand-in.</summary>
+    public Mesh AtDistance(float distance) => FarMesh is { VertexCount: > 0 } far && distance > FarFrom ? far : this;
+
     /// <summary>Whatever the backend keeps for this mesh (uploaded buffers).</summary>
     internal object? BackendCache { get; set; }
 

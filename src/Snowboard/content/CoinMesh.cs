@@ -27,9 +27,15 @@ public static class CoinMesh
     public static readonly Color Edge = new(0.80f, 0.50f, 0.08f);
     public static readonly Color Glint = new(1f, 0.98f, 0.82f);
 
+    // Beyond this a coin is under about twenty pixels across at 1280x720: its ridges and bevels are
+    // lost, and a row of coins in the distance was a third of a frame's vertices.
+    public const float FarFrom = 30f;
+
+    private const int FarSegments = 12;
+
     private static Mesh? s_mesh;
 
-    /// <summary>The shared coin mesh, built on first use.</summary>
+    /// <summary>The shared coin mesh, built on first use, with its far stand-in.</summary>
     public static Mesh Shared => s_mesh ??= Build();
 
     public static Mesh Build()
@@ -38,7 +44,47 @@ public static class CoinMesh
         AddEdge(b);
         AddFace(b, +1f);
         AddFace(b, -1f);
-        return b.ToMesh("Coin");
+        Mesh coin = b.ToMesh("Coin");
+        coin.FarMesh = BuildFar();
+        coin.FarFrom = FarFrom;
+        return coin;
+    }
+
+    /// <summary>The coin as it reads from afar: the same disc, edge colour, gold face and star, without ridges, rim or bevel.</summary>
+    public static Mesh BuildFar()
+    {
+        var b = new MeshBuilder();
+        for (int j = 0; j < FarSegments; j++)
+        {
+            float a0 = MathF.Tau * j / FarSegments, a1 = MathF.Tau * (j + 1) / FarSegments;
+            Vector3 n = new(MathF.Cos((a0 + a1) * 0.5f), MathF.Sin((a0 + a1) * 0.5f), 0f);
+            Vector3 p0 = new(MathF.Cos(a0) * Radius, MathF.Sin(a0) * Radius, 0f);
+            Vector3 p1 = new(MathF.Cos(a1) * Radius, MathF.Sin(a1) * Radius, 0f);
+            Vector3 front = new(0f, 0f, HalfThickness);
+            b.AddQuad(p0 - front, p1 - front, p1 + front, p0 + front, n, Edge);
+        }
+
+        foreach (float side in (ReadOnlySpan<float>)[+1f, -1f])
+        {
+            var facing = new Vector3(0f, 0f, side);
+            int centre = b.AddVertex(new Vector3(0f, 0f, HalfThickness * side), facing, Shade(DeepGold, 0f, 0f));
+            int first = b.VertexCount;
+            for (int j = 0; j <= FarSegments; j++)
+            {
+                float a = MathF.Tau * j / FarSegments;
+                float x = MathF.Cos(a) * Radius, y = MathF.Sin(a) * Radius;
+                b.AddVertex(new Vector3(x, y, HalfThickness * side), facing, Shade(Gold, x, y));
+            }
+
+            for (int j = 0; j < FarSegments; j++)
+            {
+                b.AddTriangleFacing(centre, first + j, first + j + 1, facing);
+            }
+
+            AddFlatStar(b, side);
+        }
+
+        return b.ToMesh("Coin (far)");
     }
 
     /// <summary>The glint: a soft diagonal streak of pale gold a little above the centre of a face.</summary>
@@ -96,6 +142,26 @@ public static class CoinMesh
             int o0 = first + j * 2, i0 = o0 + 1, o1 = o0 + 2, i1 = o0 + 3;
             b.AddTriangleFacing(o0, o1, i0, facing);
             b.AddTriangleFacing(i0, o1, i1, facing);
+        }
+    }
+
+    /// <summary>The star as a flat shape just above a far coin's face.</summary>
+    private static void AddFlatStar(MeshBuilder b, float side)
+    {
+        var facing = new Vector3(0f, 0f, side);
+        float z = (HalfThickness + 0.004f) * side;
+        int centre = b.AddVertex(new Vector3(0f, 0f, z), facing, Shade(Gold, 0f, 0f));
+        int first = b.VertexCount;
+        for (int k = 0; k < 10; k++)
+        {
+            float a = MathF.PI * 0.5f + MathF.PI * k / 5f;
+            float r = k % 2 == 0 ? StarOuter : StarInner;
+            b.AddVertex(new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z), facing, Shade(Gold, MathF.Cos(a) * r, MathF.Sin(a) * r));
+        }
+
+        for (int k = 0; k < 10; k++)
+        {
+            b.AddTriangleFacing(centre, first + k, first + ((k + 1) % 10), facing);
         }
     }
 

@@ -69,4 +69,24 @@ public sealed class MeshTests
         Assert.Equal(1f, turned.Extents.X, 4);
         Assert.Equal(2f, turned.Extents.Z, 4);
     }
+
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(30f, false)]
+    [InlineData(30.5f, true)]
+    [InlineData(500f, true)]
+    public void A_mesh_is_drawn_as_its_far_stand_in_only_beyond_its_distance(float distance, bool far)
+    {
+        Mesh standIn = Primitives.Box(Vector3.One);
+        Mesh mesh = Primitives.Sphere(1f);
+        mesh.FarMesh = standIn;
+        mesh.FarFrom = 30f;
+
+        Assert.Same(far ? standIn : mesh, mesh.AtDistance(distance));
+        Assert.Same(standIn, standIn.AtDistance(distance));
+
+        // A stand-in with nothing in it is never drawn in the mesh's place.
+        mesh.FarMesh = new Mesh();
+        Assert.Same(mesh, mesh.AtDistance(distance));
+    }
 }
