@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Piste;
 
 namespace Snowboard.Seasons;
@@ -36,7 +34,6 @@ public sealed class TrickFeedbackUI : Behaviour
     public PlayerController? _rider;
     public UILabel? _label;
 
-    private readonly StringBuilder _text = new(64);
     private Action? _onStarted;
     private Action<Vector3>? _onCoin;
     private bool _watching;
@@ -148,12 +145,10 @@ public sealed class TrickFeedbackUI : Behaviour
             return;
         }
 
-        _text.Clear();
-        int tricks = 0;
-        tricks += Add(_flipped, FlipName);
-        tricks += Add(_grabbed, GrabName);
-        tricks += Add(_airTime >= LongAirSeconds, LongAirName);
-        if (tricks > 0)
+        int tricks = (_flipped ? TrickText.Flip : 0)
+            | (_grabbed ? TrickText.Grab : 0)
+            | (_airTime >= LongAirSeconds ? TrickText.LongAir : 0);
+        if (tricks != 0)
         {
             Show(tricks, _airCoins);
         }
@@ -170,8 +165,7 @@ public sealed class TrickFeedbackUI : Behaviour
 
         if (_railTime >= RailSlideSeconds)
         {
-            _text.Clear();
-            Show(Add(true, RailSlideName), _railCoins);
+            Show(TrickText.RailSlide, _railCoins);
         }
 
         _railTime = 0f;
@@ -186,30 +180,9 @@ public sealed class TrickFeedbackUI : Behaviour
         _airCoins = 0;
     }
 
-    private int Add(bool landed, string name)
-    {
-        if (!landed)
-        {
-            return 0;
-        }
-
-        if (_text.Length > 0)
-        {
-            _text.Append(" + ");
-        }
-
-        _text.Append(name);
-        return 1;
-    }
-
     private void Show(int tricks, int coins)
     {
-        if (coins > 0)
-        {
-            _text.Append("   +").Append(coins.ToString(CultureInfo.InvariantCulture));
-        }
-
-        LastShown = _text.ToString();
+        LastShown = TrickText.For(tricks, coins);
         if (_label is not null)
         {
             _label.Text = LastShown;
@@ -220,6 +193,6 @@ public sealed class TrickFeedbackUI : Behaviour
         }
 
         _shownFor = 0f;
-        OnTricksLanded?.Invoke(tricks);
+        OnTricksLanded?.Invoke(BitOperations.PopCount((uint)tricks));
     }
 }
