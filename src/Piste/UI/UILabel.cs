@@ -6,7 +6,9 @@ namespace Piste;
 /// </summary>
 public sealed class UILabel : UIElement
 {
-    private readonly List<TextRun> _runs = new();
+    // Room for the one run of a plain text from the start: labels of a course are made with it and
+    // some first get their text mid-run (an end panel's captions).
+    private readonly List<TextRun> _runs = new(1);
     private string _text = string.Empty;
 
     public UILabel()
