@@ -11,6 +11,9 @@ internal sealed class CourseSummary : IDisposable
 {
     private (string Outcome, int Distance, Dictionary<string, int> Triggers)? _lastEnded;
 
+    // Refilled at each end: a round ends mid-run, and only the last end is reported.
+    private readonly Dictionary<string, int> _lastEndedTriggers = new(StringComparer.Ordinal);
+
     private CourseSummary()
     {
         FinishTrigger.OnFinish += NoteEnd;
@@ -46,7 +49,7 @@ internal sealed class CourseSummary : IDisposable
     {
         if (EngineObject.FindFirstObjectByType<CourseRecord>() is { } course)
         {
-            _lastEnded = (course.Outcome, course.Distance, course.FiredByKind());
+            _lastEnded = (course.Outcome, course.Distance, course.FiredByKind(_lastEndedTriggers));
         }
     }
 }

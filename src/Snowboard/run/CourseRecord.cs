@@ -46,9 +46,12 @@ public sealed class CourseRecord : Component
     public int Distance => Rider.IsPresent() ? Math.Max(0, (int)(Rider.Position.Z - StartZ)) : 0;
 
     /// <summary>How many triggers of each kind have gone off, by kind; kinds that the course has and that never went off count 0.</summary>
-    public Dictionary<string, int> FiredByKind()
+    public Dictionary<string, int> FiredByKind() => FiredByKind(new Dictionary<string, int>(StringComparer.Ordinal));
+
+    /// <summary><see cref="FiredByKind()"/> into <paramref name="counts"/>, emptied first.</summary>
+    public Dictionary<string, int> FiredByKind(Dictionary<string, int> counts)
     {
-        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        counts.Clear();
         foreach (Behaviour trigger in _triggers)
         {
             string kind = trigger.GetType().Name;

@@ -14,8 +14,13 @@ public sealed record SeasonCourse(int Index, string Scene, string Name, int Coin
     public string GoalText(int goal) => goal switch
     {
         Medals.Finish => "Ride to the finish",
-        Medals.Coins => $"Collect {Coins} coins",
-        _ when Third == GoalKind.Tricks => Target == 1 ? "Land a trick" : $"Land {Target} tricks",
-        _ => $"Finish in under {Target} seconds",
+        Medals.Coins => _coinsText,
+        _ => _thirdText,
     };
+
+    // Made with the course: the end panels set their captions each time they open, mid-run.
+    private readonly string _coinsText = $"Collect {Coins} coins";
+    private readonly string _thirdText = Third == GoalKind.Tricks
+        ? Target == 1 ? "Land a trick" : $"Land {Target} tricks"
+        : $"Finish in under {Target} seconds";
 }

@@ -59,7 +59,8 @@ public sealed class ServiceEventLog
             _line.WriteByte((byte)'\n');
             try
             {
-                if (!string.IsNullOrEmpty(_folder))
+                // Asked first: making an existing folder still builds its info object.
+                if (!string.IsNullOrEmpty(_folder) && !Directory.Exists(_folder))
                 {
                     Directory.CreateDirectory(_folder);
                 }
