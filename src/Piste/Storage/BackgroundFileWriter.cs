@@ -8,30 +8,28 @@ namespace Piste;
 /// </summary>
 public sealed class BackgroundFileWriter : IDisposable
 {
-    private readonly object _gate = new();
     private readonly string _owner;
-    private readonly Thread _thread;
+    private readonly WriterThread _worker;
     private readonly List<Pending> _pending = new();
     private readonly List<byte[]> _spare = new();
     private int _writing;
-    private bool _stopping;
 
     /// <param name="owner">Names the writer in its warnings ("Ghost: cannot save ...").</param>
     public BackgroundFileWriter(string owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
         _owner = owner;
-        _thread = new Thread(Run) { IsBackground = true, Name = owner + " writer" };
-        _thread.Start();
+        _worker = new WriterThread(owner + " writer", Run);
+        _worker.Start();
     }
 
     /// <summary>Queues <paramref name="bytes"/> as the whole new content of <paramref name="path"/>. Never blocks on the disk.</summary>
     public void Write(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        lock (_gate)
+        lock (_worker.Gate)
         {
-            ObjectDisposedException.ThrowIf(_stopping, this);
+            ObjectDisposedException.ThrowIf(_worker.Stopping, this);
             int at = IndexOf(path);
             byte[] buffer = at >= 0 ? _pending[at].Bytes : Take(bytes.Length);
             if (buffer.Length < bytes.Length)
@@ -50,14 +48,14 @@ public sealed class BackgroundFileWriter : IDisposable
                 _pending.Add(pending);
             }
 
-            Monitor.Pulse(_gate);
+            Monitor.Pulse(_worker.Gate);
         }
     }
 
     /// <summary>Makes room ahead of time for a write of <paramref name="length"/> bytes, so that writing it allocates nothing.</summary>
     public void Reserve(int length)
     {
-        lock (_gate)
+        lock (_worker.Gate)
         {
             for (int i = 0; i < _spare.Count; i++)
             {
@@ -74,31 +72,17 @@ public sealed class BackgroundFileWriter : IDisposable
     /// <summary>Waits until every write queued so far is on disk (or has failed, with its warning).</summary>
     public void Flush()
     {
-        lock (_gate)
+        lock (_worker.Gate)
         {
-            while ((_pending.Count > 0 || _writing > 0) && _thread.IsAlive)
+            while ((_pending.Count > 0 || _writing > 0) && _worker.IsAlive)
             {
-                Monitor.Wait(_gate, 100);
+                Monitor.Wait(_worker.Gate, 100);
             }
         }
     }
 
     /// <summary>Writes what is queued, then stops the thread.</summary>
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            if (_stopping)
-            {
-                return;
-            }
-
-            _stopping = true;
-            Monitor.PulseAll(_gate);
-        }
-
-        _thread.Join();
-    }
+    public void Dispose() => _worker.Stop();
 
     private int IndexOf(string path)
     {
@@ -133,11 +117,11 @@ public sealed class BackgroundFileWriter : IDisposable
         while (true)
         {
             Pending next;
-            lock (_gate)
+            lock (_worker.Gate)
             {
-                while (_pending.Count == 0 && !_stopping)
+                while (_pending.Count == 0 && !_worker.Stopping)
                 {
-                    Monitor.Wait(_gate);
+                    Monitor.Wait(_worker.Gate);
                 }
 
                 if (_pending.Count == 0)
@@ -151,11 +135,11 @@ public sealed class BackgroundFileWriter : IDisposable
             }
 
             WriteNow(next);
-            lock (_gate)
+            lock (_worker.Gate)
             {
                 _writing--;
                 _spare.Add(next.Bytes);
-                Monitor.PulseAll(_gate);
+                Monitor.PulseAll(_worker.Gate);
             }
         }
     }

@@ -7,13 +7,11 @@ namespace Piste;
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
-    private readonly object _gate = new();
     private readonly Action _write;
     private readonly string _file;
-    private readonly Thread _thread;
+    private readonly WriterThread _worker;
     private long _requested;
     private long _written;
-    private bool _stopping;
 
     /// <param name="file">The file written, as failures name it.</param>
     /// <param name="write">Takes the state as it is now and writes it; runs on the writer's thread only, one call at a time.</param>
@@ -21,60 +19,46 @@ internal sealed class StoreWriter : IDisposable
     {
         _file = file;
         _write = write;
-        _thread = new Thread(Run) { IsBackground = true, Name = "store writer" };
-        _thread.Start();
+        _worker = new WriterThread("store writer", Run);
+        _worker.Start();
     }
 
     /// <summary>Asks for a write of the state as it will be when the writer gets to it. Never blocks on the disk.</summary>
     public void Request()
     {
-        lock (_gate)
+        lock (_worker.Gate)
         {
             _requested++;
-            Monitor.Pulse(_gate);
+            Monitor.Pulse(_worker.Gate);
         }
     }
 
     /// <summary>Waits until every change requested so far has been written (or its write has failed).</summary>
     public void Flush()
     {
-        lock (_gate)
+        lock (_worker.Gate)
         {
             long target = _requested;
-            while (_written < target && _thread.IsAlive)
+            while (_written < target && _worker.IsAlive)
             {
-                Monitor.Wait(_gate, 100);
+                Monitor.Wait(_worker.Gate, 100);
             }
         }
     }
 
     /// <summary>Writes what is pending, then stops the thread.</summary>
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            if (_stopping)
-            {
-                return;
-            }
-
-            _stopping = true;
-            Monitor.PulseAll(_gate);
-        }
-
-        _thread.Join();
-    }
+    public void Dispose() => _worker.Stop();
 
     private void Run()
     {
         while (true)
         {
             long target;
-            lock (_gate)
+            lock (_worker.Gate)
             {
-                while (_written == _requested && !_stopping)
+                while (_written == _requested && !_worker.Stopping)
                 {
-                    Monitor.Wait(_gate);
+                    Monitor.Wait(_worker.Gate);
                 }
 
                 if (_written == _requested)
@@ -98,10 +82,10 @@ internal sealed class StoreWriter : IDisposable
             }
             finally
             {
-                lock (_gate)
+                lock (_worker.Gate)
                 {
                     _written = target;
-                    Monitor.PulseAll(_gate);
+                    Monitor.PulseAll(_worker.Gate);
                 }
             }
         }
