@@ -141,6 +141,17 @@ public abstract class Tween
     /// <summary>Running tweens of <paramref name="target"/>.</summary>
     public static int CountOf(EngineObject target) => Runner.CountOf(target);
 
+    /// <summary>
+    /// Makes tweens of <paramref name="kind"/> ahead until <paramref name="count"/> wait in its pool,
+    /// and room for every pooled tween to run at once, so a burst of them later (coins in flight, a flock lifting
+    /// off) allocates nothing. The pools are the engine's, so what one course makes serves the next.
+    /// </summary>
+    public static void Reserve(TweenKind kind, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        Runner.Reserve(kind, count);
+    }
+
     private static TweenRunner Runner => Engine.Current.GetModule<TweenRunner>();
 
     /// <summary>Reads the values to start from.</summary>

@@ -39,6 +39,51 @@ public sealed class TweenRunner : EngineModule
         return new T();
     }
 
+    internal void Reserve(TweenKind kind, int count)
+    {
+        switch (kind)
+        {
+            case TweenKind.Move: Fill<MoveTween>(count); break;
+            case TweenKind.MoveBy: Fill<MoveByTween>(count); break;
+            case TweenKind.MoveAxis: Fill<MoveAxisTween>(count); break;
+            case TweenKind.Scale: Fill<ScaleTween>(count); break;
+            case TweenKind.PunchScale: Fill<PunchScaleTween>(count); break;
+            case TweenKind.LookAt: Fill<LookAtTween>(count); break;
+            case TweenKind.Timer: Fill<TimerTween>(count); break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+
+        // Room for every pooled tween to run beside the running ones.
+        int pooled = 0;
+        foreach (Stack<Tween> pool in _pools.Values)
+        {
+            pooled += pool.Count;
+        }
+
+        _tweens.EnsureCapacity(_tweens.Count + pooled);
+    }
+
+    private void Fill<T>(int count)
+        where T : Tween, new()
+    {
+        Stack<Tween> pool = PoolOf(typeof(T));
+        while (pool.Count < count)
+        {
+            pool.Push(new T());
+        }
+    }
+
+    private Stack<Tween> PoolOf(Type kind)
+    {
+        if (!_pools.TryGetValue(kind, out Stack<Tween>? pool))
+        {
+            pool = new Stack<Tween>();
+            _pools.Add(kind, pool);
+        }
+
+        return pool;
+    }
+
     internal void Add(Tween tween)
     {
         tween.CreatedFrame = Engine.Time.FrameCount;
@@ -125,13 +170,7 @@ public sealed class TweenRunner : EngineModule
             }
 
             tween.Recycle();
-            if (!_pools.TryGetValue(tween.GetType(), out Stack<Tween>? pool))
-            {
-                pool = new Stack<Tween>();
-                _pools.Add(tween.GetType(), pool);
-            }
-
-            pool.Push(tween);
+            PoolOf(tween.GetType()).Push(tween);
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);

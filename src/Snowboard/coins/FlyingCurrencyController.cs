@@ -135,6 +135,11 @@ public sealed class FlyingCurrencyController : Behaviour
         {
             s_launches.Push(new Launch());
         }
+
+        // Every pool coin may be in flight at once (two moves and a scale each), with the icon's punch.
+        Tween.Reserve(TweenKind.MoveBy, 2 * _currencyObjects.Count);
+        Tween.Reserve(TweenKind.Scale, _currencyObjects.Count);
+        Tween.Reserve(TweenKind.PunchScale, 2);
     }
 
     protected override void OnEnable()

@@ -18,6 +18,10 @@ public sealed class SeagulTrigger : Behaviour
                 _seaguls[i].PrepareFlyAway();
             }
         }
+
+        // The group lifts off at once: a flight and a turn per bird.
+        Tween.Reserve(TweenKind.Move, _seaguls.Count);
+        Tween.Reserve(TweenKind.LookAt, _seaguls.Count);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -206,6 +206,32 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Tweens_reserved_ahead_start_their_first_burst_without_allocating_and_play_as_new_ones()
+    {
+        Transform[] birds = [new GameObject("a").Transform, new GameObject("b").Transform, new GameObject("c").Transform];
+        var target = new Vector3(10f, 20f, 0f);
+        Tween.Reserve(TweenKind.Move, birds.Length);
+        Tween.Reserve(TweenKind.LookAt, birds.Length);
+        Tween.Reserve(TweenKind.Move, 1);
+        _host.RunFrame(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < birds.Length; i++)
+        {
+            Tween.Move(birds[i], target, 0.5f);
+            Tween.LookAt(birds[i], target, 0.1f);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(6, Tween.CountOf(birds[0]) + Tween.CountOf(birds[1]) + Tween.CountOf(birds[2]));
+        Assert.True(allocated == 0, $"{allocated} bytes");
+
+        _host.RunFrames(40, Frame);
+        Assert.All(birds, bird => Assert.Equal(target, bird.Position));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Tween.Reserve(TweenKind.Scale, -1));
+    }
+
+    [Fact]
     public void Tweens_started_again_and_again_allocate_nothing_once_the_pools_are_full()
     {
         Transform coin = new GameObject("coin").Transform;

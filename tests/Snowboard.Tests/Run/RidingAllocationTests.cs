@@ -37,7 +37,7 @@ public sealed class RidingAllocationTests : IDisposable
         Assert.True(cost.GetProperty("loads").GetInt32() >= 2, "the autopilot restarted at least twice");
         double perFrame = cost.GetProperty("settledBytesPerFrame").GetDouble();
         long restart = cost.GetProperty("mostLoadBytes").GetInt64();
-        Assert.True(perFrame <= 3.5, $"{perFrame} bytes per riding frame");
+        Assert.True(perFrame <= 3, $"{perFrame} bytes per riding frame");
         Assert.True(restart < 3L * 1024 * 1024, $"{restart} bytes in a restart frame");
     }
 }
