@@ -327,7 +327,12 @@ public sealed class PersistentStore : IIntStore, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(FolderPath);
+            // Asking first: making a folder that exists still builds its info object on every write.
+            if (!Directory.Exists(FolderPath))
+            {
+                Directory.CreateDirectory(FolderPath);
+            }
+
             // Unbuffered: the bytes go out in one write, so a buffer would only be garbage.
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
