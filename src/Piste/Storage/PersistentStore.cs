@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Piste;
 
@@ -333,11 +334,11 @@ public sealed class PersistentStore : IIntStore, IDisposable
                 Directory.CreateDirectory(FolderPath);
             }
 
-            // Unbuffered: the bytes go out in one write, so a buffer would only be garbage.
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // A bare handle: the bytes go out in one write, so a stream would only be garbage.
+            using (SafeFileHandle handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, fileOffset: 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             AfterTempWritten?.Invoke();
