@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Piste;
 
@@ -327,12 +328,17 @@ public sealed class PersistentStore : IIntStore, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(FolderPath);
-            // Unbuffered: the bytes go out in one write, so a buffer would only be garbage.
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // Asking first: making a folder that exists still builds its info object on every write.
+            if (!Directory.Exists(FolderPath))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                Directory.CreateDirectory(FolderPath);
+            }
+
+            // A bare handle: the bytes go out in one write, so a stream would only be garbage.
+            using (SafeFileHandle handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, bytes, fileOffset: 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             AfterTempWritten?.Invoke();

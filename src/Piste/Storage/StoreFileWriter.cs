@@ -10,6 +10,9 @@ namespace Piste;
 /// </summary>
 internal sealed class StoreFileWriter
 {
+    // Sorting with a comparer wraps its method in a new delegate on every call; this one is made once.
+    private static readonly Comparison<string> s_ordinal = string.CompareOrdinal;
+
     private readonly ArrayBufferWriter<byte> _output = new();
     private readonly List<string> _keys = new();
     private Utf8JsonWriter? _json;
@@ -19,7 +22,7 @@ internal sealed class StoreFileWriter
     {
         _keys.Clear();
         _keys.AddRange(values.Keys);
-        _keys.Sort(StringComparer.Ordinal);
+        _keys.Sort(s_ordinal);
         _output.ResetWrittenCount();
         Utf8JsonWriter json = _json ??= new Utf8JsonWriter(_output, StoreFile.WriteOptions);
         json.Reset(_output);
